@@ -1,0 +1,246 @@
+using System.Diagnostics;
+
+namespace StackHop.Engine;
+
+/// <summary>One running game: its objects, components, services and the frame loop that drives them.</summary>
+public sealed partial class World
+{
+    private readonly List<Component> _components = new();
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Scheduled> _scheduled = new();
+    private float _accumulator;
+    private int _order;
+    private bool _componentsDirty;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Random = new SeededRandom(Options.Seed);
+        Clock = Options.Clock ?? new SystemClock();
+        DataFolder = Options.DataFolder ?? WorldOptions.DefaultDataFolder();
+        Time.FixedDeltaTime = Options.FixedDeltaTime;
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenService(this);
+        Coroutines = new CoroutineRunner(this);
+        Current = this;
+    }
+
+    /// <summary>The newest world; gameplay code that has no object at hand reaches services through it.</summary>
+    public static World? Current { get; set; }
+
+    public WorldOptions Options { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public SeededRandom Random { get; }
+    public DebugLog Log { get; } = new();
+    public IClock Clock { get; set; }
+    public string DataFolder { get; set; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenService Tweens { get; }
+    public CoroutineRunner Coroutines { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    /// <summary>Immediate-mode renderer of the platform; draws nothing when headless.</summary>
+    public IImmediateRenderer Renderer { get; set; } = NullImmediateRenderer.Instance;
+    /// <summary>Whether the debug gizmo overlay is drawn (F2 in the window).</summary>
+    public bool GizmosVisible { get; set; }
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public int ObjectCount => _objects.Count;
+    public int ComponentCount => _components.Count;
+
+    /// <summary>Seconds the last frame spent in physics steps, in component updates and in rendering.</summary>
+    public double LastPhysicsSeconds { get; private set; }
+    public double LastUpdateSeconds { get; private set; }
+    public double LastRenderSeconds { get; private set; }
+
+    /// <summary>Makes this world the current one.</summary>
+    public void MakeCurrent() => Current = this;
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name, this, parent?.GameObject.Scene);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        foreach (var o in _objects) if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every live component of type T, in creation order.</summary>
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components) if (!c.IsDestroyed && c is T t) list.Add(t);
+        return list;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (!c.IsDestroyed && c is T t && c.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    /// <summary>One frame of simulation, in the engine's fixed order (rendering is <see cref="Render"/>).</summary>
+    public void Update(float dt)
+    {
+        Current = this;
+        long t0 = Stopwatch.GetTimestamp();
+        Time.Advance(dt);
+        Time.RealtimeSinceStartup += dt;
+        Input.BeginFrame();
+        MainThread.RunAll(Log);
+
+        Scenes.Step();
+        RunStarts();
+
+        long tp = Stopwatch.GetTimestamp();
+        _accumulator += Time.DeltaTime;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (_accumulator >= step - 1e-7f && steps < Options.MaxStepsPerFrame)
+        {
+            Physics.Step(step);
+            _accumulator -= step;
+            steps++;
+        }
+        if (steps == Options.MaxStepsPerFrame && _accumulator > step) _accumulator = 0f; // too far behind: drop the rest
+        LastPhysicsSeconds = Stopwatch.GetElapsedTime(tp).TotalSeconds;
+
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.Update(), "Update");
+        }
+        RunScheduled();
+        Coroutines.Step(endOfFrame: false);
+        Tweens.Update(Time.DeltaTime);
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.LateUpdate(), "LateUpdate");
+        }
+        Input.EndFrame();
+        LastUpdateSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds - LastPhysicsSeconds;
+    }
+
+    /// <summary>Renders every camera (lowest depth first) with its after-render callbacks, then the UI; then the
+    /// end-of-frame routines and deferred destruction. A null backend renders nothing but still runs the callbacks.</summary>
+    public void Render(IRenderBackend? backend)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        SortCameras();
+        for (int ci = 0; ci < _cameras.Count; ci++)
+        {
+            var cam = _cameras[ci];
+            if (!cam.IsActiveAndEnabled) continue;
+            backend?.RenderCamera(this, cam);
+            Camera.Current = cam;
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnRenderObject(), "OnRenderObject");
+            }
+            if (GizmosVisible && cam.GameObject.Tag == Camera.MainCameraTag)
+                for (int i = 0; i < count; i++)
+                {
+                    var c = _components[i];
+                    if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnDrawGizmos(), "OnDrawGizmos");
+                }
+            Camera.Current = null;
+            backend?.EndCamera(this, cam);
+        }
+        backend?.RenderUi(this);
+        Coroutines.Step(endOfFrame: true);
+        FlushDestroyed();
+        LastRenderSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+    }
+
+    /// <summary>Update, then Render.</summary>
+    public void Frame(float dt, IRenderBackend? backend = null)
+    {
+        Update(dt);
+        Render(backend);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds headless (a test helper).</summary>
+    public void Run(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(dt);
+    }
+
+    private void SortCameras()
+    {
+        // insertion sort: stable, allocation-free, and the list is almost always sorted
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_toStart.Count == 0) return;
+        // Start only what is active; the rest waits for its activation.
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (c.IsDestroyed) { _toStart.RemoveAt(i--); continue; }
+            if (!c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            _toStart.RemoveAt(i--);
+            SafeCall(c, static x => x.Start(), "Start");
+        }
+    }
+
+    internal void Register(GameObject obj) => _objects.Add(obj);
+
+    internal void Register(Component c)
+    {
+        c.Order = _order++;
+        _components.Add(c);
+        _toStart.Add(c);
+    }
+
+    internal void AwakeComponent(Component c)
+    {
+        SafeCall(c, static x => x.Awake(), "Awake");
+        if (c.IsActiveAndEnabled) SafeCall(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    internal void RegisterCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void UnregisterCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>Runs a callback; an exception is logged with the object's and component's names and swallowed.</summary>
+    internal void SafeCall(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e)
+        {
+            Log.Warn($"Exception in {c.GameObject.Name}/{c.GetType().Name}.{what}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>Runs a callback of a component with one argument, logging an exception as <see cref="SafeCall"/> does.</summary>
+    internal void SafeCall<TArg>(Component c, Action<Component, TArg> call, TArg arg, string what)
+    {
+        try { call(c, arg); }
+        catch (Exception e)
+        {
+            Log.Warn($"Exception in {c.GameObject.Name}/{c.GetType().Name}.{what}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+}
