@@ -1,0 +1,12 @@
+namespace StackHop.Game.Data;
+
+public partial class ConfigManager
+{
+    /// <summary>One row of the level table: the run speed and jump time of a level.</summary>
+    [Serializable]
+    public class LevelConfig
+    {
+        public float mRunSpeed;
+        public float mJumpTime = 1f;
+    }
+}

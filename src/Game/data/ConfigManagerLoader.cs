@@ -1,0 +1,18 @@
+using StackHop.Engine;
+
+namespace StackHop.Game.Data;
+
+/// <summary>Makes sure a configuration manager, the data tree and the account exist in a scene that lacks them.</summary>
+public class ConfigManagerLoader : Component
+{
+    public override void Awake()
+    {
+        if (ConfigManager.mInstance != null)
+            return;
+        // a live data manager already holds the account; a second one would hide it behind an empty tree
+        if (DataManager.mInstance == null)
+            GameObject.AddComponent<DataManager>();
+        GameObject.AddComponent<ConfigManager>();
+        GameObject.AddComponent<AccountConfig>().OnLoadedConverter();
+    }
+}

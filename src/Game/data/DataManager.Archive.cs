@@ -1,0 +1,167 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace StackHop.Game.Data;
+
+public partial class DataManager
+{
+    public const string SaveFolderName = "Save";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The folder of the save archives: the data folder + "/Save/".</summary>
+    public string SaveFolder => Path.Combine(World.DataFolder, SaveFolderName);
+
+    public bool IsFileExist(string file_name) => File.Exists(Path.Combine(SaveFolder, file_name));
+
+    /// <summary>Writes the node at the key path, with its subtree, to the archive file; a path naming nothing writes nothing.</summary>
+    public void SaveDataItem(string key_whit_dot, string file_save)
+    {
+        var node = getDataItemDeep(key_whit_dot);
+        if (node == null)
+            return;
+        Directory.CreateDirectory(SaveFolder);
+        WriteArchive(node, Path.Combine(SaveFolder, file_save));
+    }
+
+    /// <summary>Reads the archive file and merges it into the root list; an unreadable file never stops the game.</summary>
+    public void LoadDataItem(string key_whit_dot, string file_read)
+    {
+        World.Log.Info("LoadDataItem:" + key_whit_dot);
+        LoadArchive(key_whit_dot, file_read);
+    }
+
+    /// <summary>Writes the node (JSON in archive form) to the full path; the folder is not created.</summary>
+    public static void SaveDataItem(DataItem? dataItem, string file_save)
+    {
+        if (dataItem == null)
+            return;
+        WriteArchive(dataItem, file_save);
+    }
+
+    /// <summary>Reads a file written by the full-path writer: its archive form is recovered first.</summary>
+    public static DataItem LoadDataItemFullPath(string key_whit_dot, string file_read)
+    {
+        var text = File.ReadAllText(file_read, Encoding.UTF8);
+        ArchiveDecryption(ref text);
+        return DataItemJson.Parse(text);
+    }
+
+    /// <summary>Replaces the text by its archive form.</summary>
+    public static void ArchiveEncryption(ref string mText) => mText = ArchiveCipher.Encrypt(mText, BuildSettings.Current.ArchiveKey);
+
+    /// <summary>Replaces an archive form by the text it holds.</summary>
+    public static void ArchiveDecryption(ref string mText) => mText = ArchiveCipher.Decrypt(mText, BuildSettings.Current.ArchiveKey);
+
+    private static void WriteArchive(DataItem node, string path)
+    {
+        var archive = ArchiveCipher.EncryptUtf8(DataItemJson.ToUtf8(node), BuildSettings.Current.ArchiveKey);
+        ArchiveFile.WriteAtomic(path, archive);
+    }
+
+    /// <summary>
+    /// Merges the archive into the tree. When it cannot be read, the previous good copy (".bak") is used and put
+    /// back in place; the unreadable files are moved aside under time-stamped names. False when neither was readable.
+    /// </summary>
+    internal bool LoadArchive(string key_whit_dot, string file_read)
+    {
+        var path = Path.Combine(SaveFolder, file_read);
+        if (TryReadArchive(path, key_whit_dot, out var node, out var reason))
+        {
+            AddDataItem(node, mData);
+            return true;
+        }
+
+        var backup = path + ArchiveFile.BackupSuffix;
+        if (TryReadArchive(backup, key_whit_dot, out node, out var backupReason))
+        {
+            var aside = MoveAside(path);
+            World.Log.Warn($"LoadDataItem:{file_read} {reason}{aside}; read {file_read}{ArchiveFile.BackupSuffix} instead");
+            AddDataItem(node, mData);
+            // put the good copy back at once, or the next launch would take the missing file for a first launch
+            WriteArchive(node, path);
+            return true;
+        }
+
+        var asideMain = MoveAside(path);
+        var asideBackup = MoveAside(backup);
+        World.Log.Warn($"LoadDataItem:{file_read} {reason}{asideMain}; {file_read}{ArchiveFile.BackupSuffix} {backupReason}{asideBackup}");
+        return false;
+    }
+
+    /// <summary>Reads and checks one archive file; the reason says what is wrong with it.</summary>
+    internal static bool TryReadArchive(string path, string expectedKey, out DataItem node, out string reason)
+    {
+        node = null!;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                reason = "is missing";
+                return false;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = "cannot be read (" + e.Message + ")";
+            return false;
+        }
+
+        try
+        {
+            var body = bytes.AsSpan();
+            if (body.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+                body = body[3..];
+            var archive = StrictUtf8.GetString(body);
+            var plain = ArchiveCipher.DecryptUtf8(archive, BuildSettings.Current.ArchiveKey);
+            node = DataItemJson.Parse(StrictUtf8.GetString(plain));
+        }
+        catch (DecoderFallbackException)
+        {
+            reason = "is not text";
+            return false;
+        }
+        catch (FormatException)
+        {
+            reason = "is not Base64";
+            return false;
+        }
+        catch (CryptographicException)
+        {
+            reason = "cannot be decrypted (another key, or damaged)";
+            return false;
+        }
+        catch (JsonException e)
+        {
+            reason = "holds no valid JSON (" + e.Message + ")";
+            return false;
+        }
+
+        var root = expectedKey.Split('.')[0];
+        if (root.Length > 0 && !string.Equals(node.mKey, root, StringComparison.Ordinal))
+        {
+            reason = $"holds \"{node.mKey}\", not \"{root}\"";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+
+    /// <summary>Moves an unreadable file aside; the returned text tells the log where it went.</summary>
+    private string MoveAside(string path)
+    {
+        if (!File.Exists(path))
+            return "";
+        try
+        {
+            return ", kept as " + Path.GetFileName(ArchiveFile.MoveAside(path, World.Clock.Now));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ", could not be moved aside (" + e.Message + ")";
+        }
+    }
+}

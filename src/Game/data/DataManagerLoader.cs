@@ -1,0 +1,20 @@
+using StackHop.Engine;
+
+namespace StackHop.Game.Data;
+
+/// <summary>Makes sure one data manager exists and survives scene loads; a copy in a reloaded scene removes itself.</summary>
+public class DataManagerLoader : Component
+{
+    public override void Awake()
+    {
+        if (DataManager.mInstance == null)
+        {
+            GameObject.AddComponent<DataManager>();
+            GameObject.DontDestroyOnLoad(GameObject);
+        }
+        else
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+}
