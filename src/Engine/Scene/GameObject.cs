@@ -85,6 +85,16 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>Adds a component whose fields are set by <paramref name="setup"/> before its Awake runs, as a loaded scene sets them.</summary>
+    public T AddComponent<T>(Action<T> setup) where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        setup(c);
+        World.AwakeComponent(c);
+        return c;
+    }
+
     internal void Attach(Component c)
     {
         c.Bind(this);

@@ -7,10 +7,10 @@ public class ConfigManagerLoader : Component
 {
     public override void Awake()
     {
-        if (ConfigManager.mInstance != null)
+        if (LiveInstance.In(ConfigManager.mInstance, World))
             return;
         // a live data manager already holds the account; a second one would hide it behind an empty tree
-        if (DataManager.mInstance == null)
+        if (!LiveInstance.In(DataManager.mInstance, World))
             GameObject.AddComponent<DataManager>();
         GameObject.AddComponent<ConfigManager>();
         GameObject.AddComponent<AccountConfig>().OnLoadedConverter();

@@ -7,7 +7,7 @@ public class DataManagerLoader : Component
 {
     public override void Awake()
     {
-        if (DataManager.mInstance == null)
+        if (!LiveInstance.In(DataManager.mInstance, World))
         {
             GameObject.AddComponent<DataManager>();
             GameObject.DontDestroyOnLoad(GameObject);

@@ -13,7 +13,7 @@ public static class StringManager
     {
         if (length <= 0)
             return "";
-        var random = World.Current.Random;
+        var random = CurrentWorld.Random;
         return string.Create(length, random, static (span, rnd) =>
         {
             for (var i = 0; i < span.Length; i++)
@@ -22,10 +22,12 @@ public static class StringManager
     }
 
     /// <summary>The local date and time as "yyyyMMddHHmmss".</summary>
-    public static string getDateString() => World.Current.Clock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+    public static string getDateString() => CurrentWorld.Clock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
 
     /// <summary>The local date as "yyyyMMdd".</summary>
-    public static string getDateDayString() => World.Current.Clock.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+    public static string getDateDayString() => CurrentWorld.Clock.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+
+    private static World CurrentWorld => World.Current ?? throw new InvalidOperationException("StringManager needs a running world");
 
     /// <summary>The 14-digit date and time followed by 16 random characters.</summary>
     public static string getAccountID() => getDateString() + getRndomString(16);

@@ -1,0 +1,28 @@
+using StackHop.Engine;
+
+namespace StackHop.Game.Data;
+
+/// <summary>Creates the data and configuration objects the way the game starts: account ready and level table read before anything else runs.</summary>
+public static class DataBoot
+{
+    /// <summary>
+    /// Builds the kept-alive data manager and the configuration manager with its hooks (account, then level table);
+    /// their wake-up creates or loads the account. Returns the configuration manager.
+    /// </summary>
+    public static ConfigManager Run(World world, string? levelTableText = null)
+    {
+        var data = world.CreateObject("DataManager");
+        data.AddComponent<DataManagerLoader>();
+
+        var config = world.CreateObject("ConfigManager");
+        GameObject.DontDestroyOnLoad(config);
+        var account = config.AddComponent<AccountConfig>();
+        var speed = config.AddComponent<SpeedConfig>(s =>
+            s.mConfigFile = levelTableText ?? GameContent.ReadText(SpeedConfig.DefaultFileName));
+        return config.AddComponent<ConfigManager>(c =>
+        {
+            c.mCSVConverterList.Add(account);
+            c.mCSVConverterList.Add(speed);
+        });
+    }
+}
