@@ -1,30 +1,32 @@
 namespace StackHop.Engine;
 
-/// <summary>Kind of primitive batch an immediate renderer draws.</summary>
-public enum ImmediateMode { Lines = 1, Triangles = 2, TriangleStrip = 3, Quads = 4 }
-
 /// <summary>Immediate-mode drawing: batches of vertices with colours, and single mesh draws, in world space of the rendering camera.</summary>
+/// <remarks>
+/// Everything is drawn in call order with the matrices of the camera that renders now. Triangles follow the mesh rule:
+/// (a, b, c) faces the side toward which (b - a) x (c - a) points; a quad's facing is that of its first three corners.
+/// A material's integer properties "_Cull" (0 off, 1 front, 2 back), "_ZWrite" (0/1) and "_ZTest" (4 nearer or equal,
+/// 8 always) and "_SrcBlend"/"_DstBlend" (5/10 alpha blending) give the state of a batch or mesh draw.
+/// </remarks>
 public interface IImmediateRenderer
 {
-    /// <summary>Opens a batch of the given kind drawn with <paramref name="material"/>.</summary>
+    /// <summary>Opens a batch of the given kind drawn with the current pass of <paramref name="material"/> (default state when null).</summary>
     void Begin(ImmediateMode mode, Material? material);
+
+    /// <summary>Sets the colour of the vertices that follow.</summary>
     void Color(Color color);
+
+    /// <summary>Emits one vertex of the open batch with the current colour.</summary>
     void Vertex(Vector3 position);
+
+    /// <summary>Closes the open batch; an end with no batch open does nothing.</summary>
     void End();
+
     /// <summary>Draws a mesh once with a local-to-world matrix (row-vector convention) and a material.</summary>
     void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material);
-    /// <summary>Frees GPU resources of meshes no longer referenced.</summary>
-    void ReleaseUnused();
-}
 
-/// <summary>The headless stand-in: accepts everything and draws nothing.</summary>
-public sealed class NullImmediateRenderer : IImmediateRenderer
-{
-    public static readonly NullImmediateRenderer Instance = new();
-    public void Begin(ImmediateMode mode, Material? material) { }
-    public void Color(Color color) { }
-    public void Vertex(Vector3 position) { }
-    public void End() { }
-    public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material) { }
-    public void ReleaseUnused() { }
+    /// <summary>Frees GPU resources of meshes and textures no longer referenced.</summary>
+    void ReleaseUnused();
+
+    /// <summary>Draws a texture stretched over a pixel rectangle (top-left origin), alpha-blended and tinted, with rounded corners.</summary>
+    void DrawGuiTexture(Texture texture, Rect rect, Color tint, float cornerRadius);
 }

@@ -1,0 +1,49 @@
+namespace StackHop.Engine;
+
+/// <summary>Debug shapes drawn from <see cref="Component.OnDrawGizmos"/> while the gizmo overlay is on (F2 in the window).</summary>
+public static class Gizmos
+{
+    private static Material? _solid;
+
+    /// <summary>Colour of the gizmos drawn next.</summary>
+    public static Color Color { get; set; } = Color.White;
+
+    /// <summary>A solid box, depth-tested and shaded.</summary>
+    public static void DrawCube(Vector3 center, Vector3 size) =>
+        DrawSolid(PrimitiveMeshes.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center));
+
+    /// <summary>A solid sphere, depth-tested and shaded.</summary>
+    public static void DrawSphere(Vector3 center, float radius) =>
+        DrawSolid(PrimitiveMeshes.Sphere, Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(center));
+
+    /// <summary>A thin line.</summary>
+    public static void DrawLine(Vector3 from, Vector3 to)
+    {
+        var renderer = World.Current?.Renderer;
+        if (renderer is null) return;
+        renderer.Begin(ImmediateMode.Lines, null);
+        renderer.Color(Color);
+        renderer.Vertex(from);
+        renderer.Vertex(to);
+        renderer.End();
+    }
+
+    private static void DrawSolid(Mesh mesh, Matrix4x4 matrix)
+    {
+        var renderer = World.Current?.Renderer;
+        if (renderer is null) return;
+        var material = _solid ??= CreateMaterial();
+        material.Color = Color;
+        renderer.DrawMesh(mesh, matrix, material);
+    }
+
+    private static Material CreateMaterial()
+    {
+        var material = new Material(ImmediateShaders.ImmediateDraw) { Name = "Gizmo" };
+        material.SetInt("_Cull", 2);
+        material.SetInt("_ZWrite", 1);
+        material.SetInt("_ZTest", 4);
+        material.SetFloat("_Power", 0.5f);
+        return material;
+    }
+}
