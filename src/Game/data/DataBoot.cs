@@ -11,18 +11,35 @@ public static class DataBoot
     /// </summary>
     public static ConfigManager Run(World world, string? levelTableText = null)
     {
+        // a build without its archive key must fail here, loudly, not later inside a swallowed callback
+        _ = BuildSettings.Current.ArchiveKey;
+        levelTableText ??= ReadLevelTable(world);
+
         var data = world.CreateObject("DataManager");
         data.AddComponent<DataManagerLoader>();
 
         var config = world.CreateObject("ConfigManager");
         GameObject.DontDestroyOnLoad(config);
         var account = config.AddComponent<AccountConfig>();
-        var speed = config.AddComponent<SpeedConfig>(s =>
-            s.mConfigFile = levelTableText ?? GameContent.ReadText(SpeedConfig.DefaultFileName));
+        var speed = config.AddComponent<SpeedConfig>(s => s.mConfigFile = levelTableText);
         return config.AddComponent<ConfigManager>(c =>
         {
             c.mCSVConverterList.Add(account);
             c.mCSVConverterList.Add(speed);
         });
+    }
+
+    /// <summary>The shipped level table; a missing file leaves the table empty, which the level course survives.</summary>
+    private static string ReadLevelTable(World world)
+    {
+        try
+        {
+            return GameContent.ReadText(SpeedConfig.DefaultFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warn("SpeedConfig:" + SpeedConfig.DefaultFileName + " cannot be read (" + e.Message + ")");
+            return "";
+        }
     }
 }

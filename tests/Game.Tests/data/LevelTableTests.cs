@@ -103,6 +103,25 @@ public sealed class LevelTableTests : IDisposable
     }
 
     [Fact]
+    public void MissingTableFileIsLoggedAndLeavesTheTableEmpty()
+    {
+        _ = BuildSettings.Current;
+        var shipped = GameContent.Folder;
+        GameContent.Folder = Path.Combine(mWorld.Folder, "no-content");
+        try
+        {
+            var config = DataBoot.Run(mWorld.World);
+            Assert.Empty(config.mLevelConfig);
+            Assert.Contains(mWorld.Warnings, w => w.StartsWith("SpeedConfig:LevelConfig.csv cannot be read", StringComparison.Ordinal));
+            Assert.NotNull(DataManager.mInstance.getDataItemDeep("Account.Level"));
+        }
+        finally
+        {
+            GameContent.Folder = shipped;
+        }
+    }
+
+    [Fact]
     public void NewRowHasTheGivenDefaults()
     {
         var row = new ConfigManager.LevelConfig();
