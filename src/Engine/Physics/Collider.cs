@@ -1,10 +1,83 @@
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace StackHop.Engine;
 
 /// <summary>Base of the physics shapes of an object; belongs to the nearest rigid body up its parent chain, or is static.</summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports overlaps and pushes nothing.</summary>
-    public bool IsTrigger { get; set; }
-    /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    /// <summary>A trigger reports overlaps and pushes nothing; ray casts pass through it.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; MarkShapeDirty(); } }
+    }
+
+    /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; MarkShapeDirty(); } }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null while it is static or not in the simulation.</summary>
+    public Rigidbody? AttachedRigidbody => Registered ? Host : null;
+
+    /// <summary>Axis-aligned world bounds of the shape as the simulation sees it (empty when not simulated).</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            if (Shape?.RigidBody == null) return (Transform.Position, Transform.Position);
+            var box = Shape.WorldBoundingBox;
+            return (box.Min.ToV(), box.Max.ToV());
+        }
+    }
+
+    // Run-time state owned by PhysicsWorld.
+    internal ColliderShape? Shape;
+    internal Rigidbody? Host;
+    internal JBody? StaticBody;
+    internal bool Registered;
+    internal bool ShapeDirty = true;
+    internal int Id;
+    internal int CachedVersion = -1;
+    internal int CachedHostVersion = -1;
+
+    /// <summary>The Jitter body carrying the shape: the host's, or this collider's own static one.</summary>
+    internal JBody? Body => Host != null ? Host.Body : StaticBody;
+
+    public override void OnEnable() => World.Physics.Register(this);
+    public override void OnDisable() => World.Physics.Unregister(this);
+
+    protected internal override void OnCloned()
+    {
+        // the copy must build its own Jitter objects
+        Shape = null; Host = null; StaticBody = null;
+        Registered = false; ShapeDirty = true; Id = 0;
+        CachedVersion = -1; CachedHostVersion = -1;
+    }
+
+    protected void MarkShapeDirty() => ShapeDirty = true;
+
+    /// <summary>Creates the unscaled Jitter shape.</summary>
+    internal abstract RigidBodyShape CreateInner();
+
+    /// <summary>Sets the inner shape's dimensions for the object's absolute lossy scale; true when they changed.</summary>
+    internal abstract bool ApplyScale(RigidBodyShape inner, Vector3 absScale);
+
+    /// <summary>Rotation of the shape inside the object's frame (capsules lying along x or z).</summary>
+    internal virtual Quaternion AxisRotation => Quaternion.Identity;
+
+    internal static bool SetIfChanged(ref float field, float value)
+    {
+        if (field == value) return false;
+        field = value;
+        return true;
+    }
+
+    internal static float Positive(float v) => MathF.Max(v, 1e-4f);
 }

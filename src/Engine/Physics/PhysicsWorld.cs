@@ -1,18 +1,311 @@
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
 namespace StackHop.Engine;
 
 /// <summary>The world's rigid-body simulation over Jitter2, with the trigger and contact pass and ray casts.</summary>
+/// <remarks>Single-threaded and reproducible. Bodies and colliders register themselves while they are enabled and active
+/// in the hierarchy; which body a collider belongs to is resolved lazily before the next step or query.</remarks>
 public sealed partial class PhysicsWorld
 {
     private readonly World _world;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly uint[] _layerCollides = new uint[32];
+    private JWorld? _jitter;
+    private Vector3 _gravity = new(0, -9.81f, 0);
+    private bool _topologyDirty;
+    private int _nextColliderId = 1;
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        Array.Fill(_layerCollides, uint.MaxValue);
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+        _sweepPre = SweepPreFilter;
+    }
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; if (_jitter != null) _jitter.Gravity = value.ToJ(); }
+    }
+
+    /// <summary>Two solid colliders closer than this count as touching for contact callbacks.</summary>
+    public float ContactOffset { get; set; } = 0.01f;
+
+    /// <summary>Rigid bodies and colliders currently in the simulation.</summary>
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>The underlying Jitter2 world (created on first use); exposed for benchmarks and diagnostics.</summary>
+    internal JWorld Jitter => _jitter ??= CreateJitter();
+
+    // ---- layer collision matrix ----
+
+    /// <summary>Stops (or restores) collisions, contacts and trigger reports between two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA); CheckLayer(layerB);
+        if (ignore)
+        {
+            _layerCollides[layerA] &= ~(1u << layerB);
+            _layerCollides[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _layerCollides[layerA] |= 1u << layerB;
+            _layerCollides[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA); CheckLayer(layerB);
+        return (_layerCollides[layerA] & (1u << layerB)) == 0;
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerCollides[a] & (1u << b)) != 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0 to 31.");
+    }
+
+    // ---- stepping ----
 
     /// <summary>One fixed step: push code-moved poses into bodies, step, write dynamic poses back, then raise trigger/contact callbacks.</summary>
     internal void Step(float dt)
     {
-        _ = _world;
-        _ = dt;
+        if (_jitter == null) return;
+        Sync();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingForces(dt);
+        _jitter.Step(dt, false);
+        WriteBack();
+        ContactPass();
     }
+
+    /// <summary>Brings the simulation up to date with the scene: collider ownership, code-moved transforms, shape sizes, masses.</summary>
+    internal void Sync()
+    {
+        if (_jitter == null) return;
+        if (_topologyDirty) ResolveHosts();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (t.Version == rb.WrittenVersion) continue;
+            var body = rb.Body!;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+            rb.WrittenVersion = t.Version;
+        }
+        for (int i = 0; i < _colliders.Count; i++) UpdateShape(_colliders[i]);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.MassDirty) continue;
+            rb.MassDirty = false;
+            try { rb.Body!.SetMassInertia(rb.Mass); }
+            catch (ArgumentException e) { _world.Log.Warn($"Physics: mass of {rb.Name} not set: {e.Message}"); }
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.IsKinematic || !body.IsActive) continue;
+            var t = rb.Transform;
+            t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
+            rb.WrittenVersion = t.Version;
+        }
+    }
+
+    private JWorld CreateJitter()
+    {
+        var w = new JWorld
+        {
+            Gravity = _gravity.ToJ(),
+            BroadPhaseFilter = new LayerPairFilter(this),
+        };
+        return w;
+    }
+
+    /// <summary>Keeps Jitter from resolving pairs with a trigger or on layers that ignore each other.</summary>
+    private sealed class LayerPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Owner; var cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return physics.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+        }
+    }
+
+    // ---- registration ----
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        _bodies.Add(rb);
+        var body = Jitter.CreateRigidBody();
+        rb.Body = body;
+        rb.ApplyTo(body);
+        _topologyDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!rb.Registered) return;
+        rb.SaveState();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Host != rb) continue;
+            DetachShape(c);
+            c.Host = null;
+        }
+        _jitter!.Remove(rb.Body!);
+        rb.Body = null;
+        rb.Registered = false;
+        _bodies.Remove(rb);
+        _topologyDirty = true;
+    }
+
+    /// <summary>The hierarchy changed somewhere: colliders may belong to other bodies now.</summary>
+    internal void OnHierarchyChanged()
+    {
+        if (_colliders.Count > 0) _topologyDirty = true;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        _ = Jitter;
+        c.Registered = true;
+        c.Id = _nextColliderId++;
+        c.Host = null;
+        _colliders.Add(c);
+        _topologyDirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        RaiseExitsFor(c);
+        DetachShape(c);
+        c.Host = null;
+        c.Registered = false;
+        _colliders.Remove(c);
+    }
+
+    private void ResolveHosts()
+    {
+        _topologyDirty = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var host = FindHost(c);
+            if (host == c.Host && c.Shape?.RigidBody != null) continue;
+            DetachShape(c);
+            AttachShape(c, host);
+        }
+    }
+
+    private static Rigidbody? FindHost(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.Registered) return rb;
+        }
+        return null;
+    }
+
+    private void AttachShape(Collider c, Rigidbody? host)
+    {
+        c.Shape ??= new ColliderShape(c.CreateInner(), c);
+        c.ShapeDirty = true;
+        c.CachedVersion = -1;
+        c.Host = host;
+        if (host != null)
+        {
+            host.Body!.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            host.MassDirty = true;
+        }
+        else
+        {
+            var sb = Jitter.CreateRigidBody();
+            sb.MotionType = MotionType.Static;
+            sb.Tag = c;
+            sb.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.StaticBody = sb;
+        }
+    }
+
+    private void DetachShape(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape?.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.StaticBody != null)
+        {
+            _jitter!.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.Host != null) c.Host.MassDirty = true;
+    }
+
+    private static void UpdateShape(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape == null) return;
+        var t = c.Transform;
+        var hostT = c.Host?.Transform ?? t;
+        if (!c.ShapeDirty && t.Version == c.CachedVersion && hostT.Version == c.CachedHostVersion) return;
+
+        var scale = t.LossyScale;
+        bool changed = c.ApplyScale(shape.OriginalShape, Vector3.Abs(scale));
+        Vector3 translation;
+        Quaternion rotation;
+        if (hostT == t)
+        {
+            translation = c.Center * scale;
+            rotation = c.AxisRotation;
+            if (c.StaticBody is { } sb && t.Version != c.CachedVersion)
+            {
+                sb.Position = t.Position.ToJ();
+                sb.Orientation = t.Rotation.ToJ();
+            }
+        }
+        else
+        {
+            var inv = Quaternion.Inverse(hostT.Rotation);
+            translation = Vector3.Transform(t.TransformPoint(c.Center) - hostT.Position, inv);
+            rotation = inv * t.Rotation * c.AxisRotation;
+        }
+        if (changed || c.ShapeDirty
+            || Vector3.DistanceSquared(translation, shape.LastTranslation) > 1e-10f
+            || MathF.Abs(Quaternion.Dot(rotation, shape.LastRotation)) < 1f - 1e-7f)
+        {
+            shape.LastTranslation = translation;
+            shape.LastRotation = rotation;
+            shape.Transformation = rotation.ToMatrix();
+            shape.Translation = translation.ToJ(); // also refreshes the shape's bounds
+            if (c.Host != null) c.Host.MassDirty = true;
+        }
+        c.ShapeDirty = false;
+        c.CachedVersion = t.Version;
+        c.CachedHostVersion = hostT.Version;
+    }
+
+    internal static JBody? BodyOf(Collider c) => c.Shape?.RigidBody;
 }

@@ -61,7 +61,7 @@ public sealed class GameObject
         if (before != ActiveInHierarchy) PropagateActivation(!before);
     }
 
-    internal void OnHierarchyChanged() { }
+    internal void OnHierarchyChanged() => World.Physics.OnHierarchyChanged();
 
     private void PropagateActivation(bool nowActive)
     {

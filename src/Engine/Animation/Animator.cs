@@ -1,0 +1,89 @@
+namespace StackHop.Engine;
+
+/// <summary>Named animation parameters (bool, trigger, integer, float) that a procedural driver turns into motion.</summary>
+/// <remarks>A trigger stays set until the driver consumes it or code resets it. The driver runs in LateUpdate, after the
+/// game's updates and tweens, so it sees this frame's parameters.</remarks>
+public sealed class Animator : Component
+{
+    private Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
+
+    private sealed class Parameter
+    {
+        public float Value;
+        public bool Trigger;
+        public int SetCount;
+    }
+
+    /// <summary>The procedural motion of the model, or null for none.</summary>
+    public IAnimationDriver? Driver { get; set; }
+
+    /// <summary>Playback speed handed to the driver as a factor on the frame time.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, false);
+    public bool GetBool(string name) => Find(name)?.Value > 0.5f;
+
+    public void SetInteger(string name, int value) => Set(name, value, false);
+    public int GetInteger(string name) => (int)(Find(name)?.Value ?? 0f);
+
+    public void SetFloat(string name, float value) => Set(name, value, false);
+    public float GetFloat(string name) => Find(name)?.Value ?? 0f;
+
+    /// <summary>Sets a trigger; it stays set until consumed by the driver or reset.</summary>
+    public void SetTrigger(string name) => Set(name, 1f, true);
+
+    public void ResetTrigger(string name)
+    {
+        var p = Find(name);
+        if (p != null) p.Value = 0f;
+    }
+
+    public bool GetTrigger(string name) => Find(name) is { Trigger: true, Value: > 0.5f };
+
+    /// <summary>Whether the trigger was set; clears it.</summary>
+    public bool ConsumeTrigger(string name)
+    {
+        var p = Find(name);
+        if (p == null || !p.Trigger || p.Value <= 0.5f) return false;
+        p.Value = 0f;
+        return true;
+    }
+
+    /// <summary>How many times the parameter was set since the animator was made (tests read this).</summary>
+    public int GetSetCount(string name) => Find(name)?.SetCount ?? 0;
+
+    /// <summary>Whether the parameter was ever set.</summary>
+    public bool HasParameter(string name) => Find(name) != null;
+
+    /// <summary>Forgets every parameter value and count.</summary>
+    public void ResetAll() => _parameters.Clear();
+
+    public override void LateUpdate()
+    {
+        var d = Driver;
+        if (d != null) d.Animate(this, World.Time.DeltaTime * Speed);
+    }
+
+    protected internal override void OnCloned()
+    {
+        // a copy starts with the template's values but its own table
+        var copy = new Dictionary<string, Parameter>(_parameters.Count, StringComparer.Ordinal);
+        foreach (var (k, v) in _parameters) copy[k] = new Parameter { Value = v.Value, Trigger = v.Trigger };
+        _parameters = copy;
+        // a driver that is a component of the copied hierarchy is remapped by Instantiate; a plain object is shared
+    }
+
+    private Parameter? Find(string name) => _parameters.GetValueOrDefault(name);
+
+    private void Set(string name, float value, bool trigger)
+    {
+        if (!_parameters.TryGetValue(name, out var p))
+        {
+            p = new Parameter();
+            _parameters.Add(name, p);
+        }
+        p.Value = value;
+        p.Trigger = trigger;
+        p.SetCount++;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Buffers;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace StackHop.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private const int Enter = 0, Stay = 1, Exit = 2;
+
+    private readonly Dictionary<long, ContactPair> _pairs = new(256);
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<ContactPair> _reports = new(256);
+    private readonly List<ContactPair> _toRelease = new(64);
+    private readonly List<ContactPair> _deferredExits = new(16);
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private int _stamp;
+    private bool _dispatching;
+
+    /// <summary>Number of pairs currently overlapping or touching (for tests and diagnostics).</summary>
+    public int PairCount => _pairs.Count;
+
+    /// <summary>A struct sink so tree queries fill a reused list without allocating.</summary>
+    private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    /// <summary>Finds every overlapping trigger pair and touching solid pair after a step and raises enter, stay and exit.</summary>
+    /// <remarks>Our own pass rather than Jitter's arbiters, so that kinematic and static partners count too. Only colliders
+    /// on a rigid body look for partners: a pair of two static colliders never reports.</remarks>
+    private void ContactPass()
+    {
+        var jitter = _jitter!;
+        _stamp++;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            var shapeA = a.Shape;
+            if (a.Host == null || shapeA?.RigidBody == null) continue;
+            _candidates.Clear();
+            var sink = new ListSink(_candidates);
+            var box = shapeA.WorldBoundingBox;
+            jitter.DynamicTree.Query(ref sink, in box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not ColliderShape shapeB || shapeB == shapeA) continue;
+                var b = shapeB.Owner;
+                if (!b.Registered || shapeB.RigidBody == null) continue;
+                if (b.Host != null && (b.Id < a.Id || b.Host == a.Host)) continue; // the pair is found from b, or is one body
+                TestPair(a, shapeA, b, shapeB);
+            }
+        }
+        _candidates.Clear();
+
+        _reports.Clear();
+        foreach (var kv in _pairs)
+        {
+            var p = kv.Value;
+            if (p.Stamp != _stamp) { _toRelease.Add(p); continue; }
+            _reports.Add(p);
+        }
+        for (int i = 0; i < _toRelease.Count; i++) _pairs.Remove(_toRelease[i].Key);
+
+        _dispatching = true;
+        try
+        {
+            // exits first, so a runner that leaves one volume and enters the next in the same step ends up in the new one
+            int exits = _toRelease.Count;
+            for (int i = 0; i < exits; i++) Report(_toRelease[i], Exit);
+            for (int i = 0; i < _reports.Count; i++)
+            {
+                var p = _reports[i];
+                if (p.Dead || !p.Fresh) continue;
+                p.Fresh = false;
+                p.EnterStamp = _stamp;
+                Report(p, Enter);
+            }
+            for (int i = 0; i < _reports.Count; i++)
+            {
+                var p = _reports[i];
+                if (p.Dead || p.EnterStamp == _stamp) continue;
+                Report(p, Stay);
+            }
+            // pairs ended by a deactivation inside a callback report their Exit after this pass' other reports
+            for (int i = 0; i < _deferredExits.Count; i++) Report(_deferredExits[i], Exit);
+        }
+        finally
+        {
+            _dispatching = false;
+            _reports.Clear();
+            _deferredExits.Clear();
+            for (int i = 0; i < _toRelease.Count; i++) Release(_toRelease[i]);
+            _toRelease.Clear();
+        }
+    }
+
+    private void TestPair(Collider a, ColliderShape shapeA, Collider b, ColliderShape shapeB)
+    {
+        if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        var bodyA = shapeA.RigidBody!; var bodyB = shapeB.RigidBody!;
+        JQuaternion oa = bodyA.Orientation, ob = bodyB.Orientation;
+        JVector pa = bodyA.Position, pb = bodyB.Position;
+        Vector3 point = default, normal = default;
+        if (trigger)
+        {
+            if (!NarrowPhase.Overlap(in shapeA, in shapeB, in oa, in ob, in pa, in pb)) return;
+        }
+        else
+        {
+            if (NarrowPhase.Collision(in shapeA, in shapeB, in oa, in ob, in pa, in pb, out var ca, out var cb, out var n, out _))
+            {
+                point = (ca.ToV() + cb.ToV()) * 0.5f;
+                normal = n.ToV();
+            }
+            else if (NarrowPhase.Distance(in shapeA, in shapeB, in oa, in ob, in pa, in pb, out ca, out cb, out n, out float dist)
+                     && dist <= ContactOffset)
+            {
+                point = (ca.ToV() + cb.ToV()) * 0.5f;
+                normal = n.ToV();
+            }
+            else return;
+        }
+
+        // ids are unique and positive, so the pair key is the same whichever side finds it
+        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        if (!_pairs.TryGetValue(key, out var p))
+        {
+            p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            p.Init(a, b, key, trigger);
+            _pairs.Add(key, p);
+        }
+        p.Stamp = _stamp;
+        p.Point = point;
+        p.Normal = ReferenceEquals(p.A, a) ? normal : -normal;
+        p.HostA = p.A.Host?.GameObject;
+        p.HostB = p.B.Host?.GameObject;
+    }
+
+    /// <summary>Ends every pair of a collider that leaves the simulation, reporting Exit to both sides now (or, inside
+    /// a physics callback, at the end of the current pass).</summary>
+    private void RaiseExitsFor(Collider c)
+    {
+        if (_pairs.Count == 0) return;
+        int count = 0;
+        foreach (var kv in _pairs) if (kv.Value.A == c || kv.Value.B == c) count++;
+        if (count == 0) return;
+        var ended = ArrayPool<ContactPair>.Shared.Rent(count);
+        int n = 0;
+        foreach (var kv in _pairs)
+        {
+            var p = kv.Value;
+            if (p.A == c || p.B == c) ended[n++] = p;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _pairs.Remove(ended[i].Key);
+            ended[i].Dead = true;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var p = ended[i];
+            ended[i] = null!;
+            if (_dispatching)
+            {
+                if (!p.Fresh) _deferredExits.Add(p);
+                _toRelease.Add(p);
+                continue;
+            }
+            if (!p.Fresh) Report(p, Exit); // an Enter never reported needs no Exit
+            Release(p);
+        }
+        ArrayPool<ContactPair>.Shared.Return(ended);
+    }
+
+    private void Release(ContactPair p)
+    {
+        p.Clear();
+        _pairPool.Push(p);
+    }
+
+    private void Report(ContactPair p, int phase)
+    {
+        if (p.IsTrigger)
+        {
+            DeliverTrigger(p.A, p.HostA, p.B, phase);
+            DeliverTrigger(p.B, p.HostB, p.A, phase);
+        }
+        else
+        {
+            // each side's normal points from the other collider towards it
+            p.ForA!.Point = p.Point; p.ForA.Normal = -p.Normal;
+            p.ForB!.Point = p.Point; p.ForB.Normal = p.Normal;
+            DeliverCollision(p.A, p.HostA, p.ForA, phase);
+            DeliverCollision(p.B, p.HostB, p.ForB, phase);
+        }
+    }
+
+    private void DeliverTrigger(Collider own, GameObject? host, Collider other, int phase)
+    {
+        var go = own.GameObject;
+        DeliverTrigger(go, other, phase);
+        if (host != null && host != go) DeliverTrigger(host, other, phase);
+    }
+
+    private void DeliverTrigger(GameObject go, Collider other, int phase)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            switch (phase)
+            {
+                case Enter: _world.SafeCall(c, static (x, o) => x.OnTriggerEnter(o), other, "OnTriggerEnter"); break;
+                case Stay: _world.SafeCall(c, static (x, o) => x.OnTriggerStay(o), other, "OnTriggerStay"); break;
+                default: _world.SafeCall(c, static (x, o) => x.OnTriggerExit(o), other, "OnTriggerExit"); break;
+            }
+        }
+    }
+
+    private void DeliverCollision(Collider own, GameObject? host, Collision collision, int phase)
+    {
+        var go = own.GameObject;
+        DeliverCollision(go, collision, phase);
+        if (host != null && host != go) DeliverCollision(host, collision, phase);
+    }
+
+    private void DeliverCollision(GameObject go, Collision collision, int phase)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            switch (phase)
+            {
+                case Enter: _world.SafeCall(c, static (x, o) => x.OnCollisionEnter(o), collision, "OnCollisionEnter"); break;
+                case Stay: _world.SafeCall(c, static (x, o) => x.OnCollisionStay(o), collision, "OnCollisionStay"); break;
+                default: _world.SafeCall(c, static (x, o) => x.OnCollisionExit(o), collision, "OnCollisionExit"); break;
+            }
+        }
+    }
+}
