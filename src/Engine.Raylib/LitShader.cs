@@ -1,0 +1,112 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace StackHop.Engine.Raylib;
+
+/// <summary>The one shader every mesh renderer draws with: a directional light with ambient, vertex colours, distance haze.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Half-Lambert keeps the shadowed side readable: toy-like flat colours rather than harsh contrast.
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform vec3 cameraPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 baseColor = colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float ndl = dot(n, -lightDir);
+            float wrap = clamp(ndl * 0.6 + 0.4, 0.0, 1.0);
+            vec3 lit = baseColor.rgb * (ambient + lightColor * wrap * 0.75);
+            vec3 rgb = mix(lit, baseColor.rgb, unlit);
+            float dist = length(fragWorld - cameraPos);
+            float haze = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            rgb = mix(rgb, fogColor, haze * (1.0 - unlit));
+            finalColor = vec4(rgb, baseColor.a);
+        }
+        """;
+
+    private readonly int _lightDir, _lightColor, _ambient, _unlit, _cameraPos, _fogColor, _fogRange;
+    private float _lastUnlit = -1f;
+
+    public LitShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Valid = RL.IsShaderValid(Shader);
+        _lightDir = RL.GetShaderLocation(Shader, "lightDir");
+        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        _ambient = RL.GetShaderLocation(Shader, "ambient");
+        _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _cameraPos = RL.GetShaderLocation(Shader, "cameraPos");
+        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        _fogRange = RL.GetShaderLocation(Shader, "fogRange");
+        Material = RL.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public bool Valid { get; }
+    /// <summary>The raylib material that carries the shader and, per draw, the diffuse colour.</summary>
+    public RlMaterial Material;
+
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 cameraPos, Vector3 fogColor, Vector2 fogRange)
+    {
+        RL.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        SetUnlit(false, force: true);
+    }
+
+    public void SetUnlit(bool unlit, bool force = false)
+    {
+        float v = unlit ? 1f : 0f;
+        if (!force && v == _lastUnlit) return;
+        _lastUnlit = v;
+        RL.SetShaderValue(Shader, _unlit, v, ShaderUniformDataType.Float);
+    }
+
+    public unsafe void SetColor(Color c)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(c);
+    }
+
+    public void Dispose()
+    {
+        // the material's shader is ours; unload it alone and free the map array without touching the default texture
+        RL.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,62 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace StackHop.Engine.Raylib;
+
+/// <summary>Turns what raylib saw since its last event poll into queued engine input; call it after every poll.</summary>
+/// <remarks>raylib keeps only the state at each poll, so a press and release inside one poll interval vanish.
+/// The platform therefore polls many times per frame and this class queues each transition it sees.</remarks>
+internal sealed class RaylibInput
+{
+    private const int KeyCount = 512;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly List<int> _heldKeys = new();
+
+    /// <summary>Window commands seen since the platform last took them.</summary>
+    public PlatformCommand Commands { get; private set; }
+
+    public PlatformCommand TakeCommands()
+    {
+        var c = Commands;
+        Commands = PlatformCommand.None;
+        return c;
+    }
+
+    public void Collect(InputState input)
+    {
+        for (int b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            if (RL.IsMouseButtonPressed(button)) input.PressMouse(b);
+            if (RL.IsMouseButtonReleased(button)) input.ReleaseMouse(b);
+        }
+        input.PointerPosition = ScreenCoordinates.ToEngine(RL.GetMousePosition(), RL.GetScreenHeight());
+        input.ScrollDelta += RL.GetMouseWheelMove();
+
+        int key;
+        while ((key = RL.GetKeyPressed()) != 0)
+        {
+            if ((uint)key >= KeyCount) continue;
+            input.PressKey((Key)key);
+            if (!_held[key]) { _held[key] = true; _heldKeys.Add(key); }
+            Commands |= CommandOf((Key)key);
+        }
+        for (int i = _heldKeys.Count - 1; i >= 0; i--)
+        {
+            int k = _heldKeys[i];
+            if (RL.IsKeyDown((KeyboardKey)k)) continue;
+            input.ReleaseKey((Key)k);
+            _held[k] = false;
+            _heldKeys.RemoveAt(i);
+        }
+    }
+
+    public static PlatformCommand CommandOf(Key key) => key switch
+    {
+        Key.Escape => PlatformCommand.Minimize,
+        Key.F11 => PlatformCommand.ToggleFullScreen,
+        Key.F3 => PlatformCommand.ToggleStats,
+        Key.F2 => PlatformCommand.ToggleGizmos,
+        _ => PlatformCommand.None,
+    };
+}

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace StackHop.Engine.Raylib;
+
+/// <summary>The desktop window: opens it, paces frames, polls input between frames, draws the world and answers the window keys.</summary>
+public sealed class RaylibPlatform : IDisposable
+{
+    private readonly RaylibInput _input = new();
+    private RaylibRenderBackend? _backend;
+    private World? _world;
+
+    public RaylibPlatform(RaylibWindowOptions? options = null) => Options = options ?? new RaylibWindowOptions();
+
+    public RaylibWindowOptions Options { get; }
+    public FrameStats Stats { get; } = new();
+    public bool IsOpen { get; private set; }
+    public RaylibRenderBackend Backend => _backend ?? throw new InvalidOperationException("The window is not open.");
+
+    /// <summary>Opens the window and the GL context. Escape never closes it; only the window's close button does.</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        RL.SetTargetFPS(0); // the platform paces frames itself, polling input while it waits
+        _backend = new RaylibRenderBackend { Stats = Stats };
+        IsOpen = true;
+        UpdateScreenSize();
+    }
+
+    /// <summary>Runs frames of <paramref name="world"/> in the window until the settings or the user end the run.</summary>
+    public FrameLoopResult Run(World world, FrameLoopSettings settings)
+    {
+        Open();
+        _world = world;
+        if (Options.ImmediateRenderer != null) world.Renderer = Options.ImmediateRenderer();
+        var backend = Backend;
+        var pacer = new FramePacer(Options.TargetFps > 0 ? 1.0 / Options.TargetFps : 0, Now, Sleep, Poll);
+        bool closing = false, closedByUser = false, saved = false;
+        int frame = 0;
+        double lastStart = Now();
+        while (true)
+        {
+            frame++;
+            double start = Now();
+            bool last = closing || (settings.Frames > 0 && frame >= settings.Frames);
+            Apply(_input.TakeCommands(), world);
+            UpdateScreenSize();
+            settings.BeforeFrame?.Invoke(world, frame);
+            float dt = settings.FixedDeltaTime > 0 ? settings.FixedDeltaTime
+                : frame == 1 ? 1f / 60f : (float)(start - lastStart);
+            lastStart = start;
+            world.Update(dt);
+
+            long drawStart = Stopwatch.GetTimestamp();
+            RL.BeginDrawing();
+            backend.BeginFrame();
+            world.Render(backend);
+            if (last && settings.ScreenshotPath != null) saved = RaylibRenderBackend.CaptureScreenshot(settings.ScreenshotPath);
+            RL.EndDrawing(); // presents, then polls events once
+            double drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+            _input.Collect(world.Input);
+
+            if (!last && RL.WindowShouldClose())
+            {
+                closedByUser = true;
+                // one more frame so the screenshot shows what the user last saw
+                if (settings.ScreenshotPath != null) closing = true;
+                else last = true;
+            }
+            if (!last) pacer.WaitForNextFrame();
+            Stats.Record(Now() - start, world.LastUpdateSeconds, world.LastPhysicsSeconds, drawSeconds);
+            if (last) break;
+        }
+        _world = null;
+        return new FrameLoopResult(frame, closedByUser, saved);
+    }
+
+    private void Poll()
+    {
+        RL.PollInputEvents();
+        if (_world != null) _input.Collect(_world.Input);
+    }
+
+    private void Apply(PlatformCommand commands, World world)
+    {
+        if (commands == PlatformCommand.None) return;
+        if ((commands & PlatformCommand.Minimize) != 0) RL.MinimizeWindow();
+        if ((commands & PlatformCommand.ToggleFullScreen) != 0)
+        {
+            // borderless keeps the desktop's video mode; a true mode switch to a portrait size looks broken
+            RL.ToggleBorderlessWindowed();
+            Screen.FullScreen = !Screen.FullScreen;
+        }
+        if ((commands & PlatformCommand.ToggleStats) != 0) Backend.StatsVisible = !Backend.StatsVisible;
+        if ((commands & PlatformCommand.ToggleGizmos) != 0) world.GizmosVisible = !world.GizmosVisible;
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, RL.GetScreenWidth());
+        Screen.Height = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    private static void Sleep(double seconds)
+    {
+        if (seconds > 0) Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        else Thread.Yield();
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        _backend?.Dispose();
+        _backend = null;
+        RL.CloseWindow();
+        IsOpen = false;
+    }
+}

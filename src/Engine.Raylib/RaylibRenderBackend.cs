@@ -1,0 +1,209 @@
+using System.Text.Unicode;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace StackHop.Engine.Raylib;
+
+/// <summary>Draws a world's cameras through raylib: sky, lit meshes, blob shadows, then the UI and the statistics overlay.</summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    /// <summary>Shadows sit this far above the ground so they do not flicker against it.</summary>
+    private const float ShadowLift = 0.02f;
+    private const float ShadowAlpha = 0.38f;
+
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _transparent = new();
+    private readonly Mesh _shadowMesh = BlobShadowMesh.Create();
+    private readonly StatsOverlay _overlay = new();
+    private bool _firstCamera = true;
+
+    public RaylibRenderBackend()
+    {
+        _shader = new LitShader();
+        GroundHeight = static (_, _) => 0f;
+    }
+
+    /// <summary>Whether the lit shader compiled; without it meshes are not drawn.</summary>
+    public bool ShaderValid => _shader.Valid;
+
+    /// <summary>Height of the ground below a point, where a blob shadow lands; null when there is no ground below.</summary>
+    public Func<World, Vector3, float?> GroundHeight { get; set; }
+
+    /// <summary>Frame statistics shown by the overlay, and whether it is visible.</summary>
+    public FrameStats? Stats { get; set; }
+    public bool StatsVisible { get; set; }
+
+    /// <summary>Meshes currently held on the GPU.</summary>
+    public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Starts a frame: the next camera clears the screen.</summary>
+    public void BeginFrame() => _firstCamera = true;
+
+    public void RenderCamera(World world, Camera camera)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var clear = camera.ClearColor;
+        var horizon = RaylibColors.SkyHorizon(clear);
+        if (_firstCamera)
+        {
+            RL.ClearBackground(RaylibColors.ToRaylib(clear));
+            _firstCamera = false;
+        }
+        if (camera.DrawSky)
+            RL.DrawRectangleGradientV(0, 0, w, h, RaylibColors.ToRaylib(RaylibColors.SkyTop(clear)), RaylibColors.ToRaylib(horizon));
+
+        Begin3D(camera);
+        if (!_shader.Valid) return;
+
+        var light = world.FindComponent<Light>();
+        var lightDir = light != null ? SafeNormalize(light.Transform.Forward, new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.One;
+        var ambient = light != null ? new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B) : new Vector3(0.45f, 0.47f, 0.55f);
+        float far = camera.FarClipPlane;
+        _shader.SetScene(lightDir, lightColor, ambient, camera.Transform.Position,
+            new Vector3(horizon.R, horizon.G, horizon.B), new Vector2(MathF.Min(40f, far * 0.5f), MathF.Min(140f, far)));
+
+        world.FindComponents(_renderers);
+        _transparent.Clear();
+        foreach (var r in _renderers)
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            var color = r.Material?.Color ?? Color.White;
+            if (color.A < 0.999f) { _transparent.Add(r); continue; }
+            DrawRenderer(r, color);
+        }
+
+        // translucent things last, without writing depth, so what is behind them still shows
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawShadows(world);
+        foreach (var r in _transparent) DrawRenderer(r, r.Material?.Color ?? Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _shader.SetUnlit(false);
+    }
+
+    public void EndCamera(World world, Camera camera) => End3D();
+
+    public void RenderUi(World world)
+    {
+        if (StatsVisible && Stats != null) _overlay.Draw(Stats, world, _meshes.Count);
+        _meshes.EndFrame();
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG; call before the frame is presented.</summary>
+    public static bool CaptureScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        return ok;
+    }
+
+    private void DrawRenderer(MeshRenderer r, Color color)
+    {
+        var filter = r.GameObject.GetComponent<MeshFilter>();
+        var mesh = filter?.Mesh;
+        if (mesh == null || !_meshes.TryGet(mesh, out var gpu)) return;
+        _shader.SetUnlit(r.Material != null && r.Material.Shader == "Unlit");
+        _shader.SetColor(color);
+        RL.DrawMesh(gpu, _shader.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+    }
+
+    private void DrawShadows(World world)
+    {
+        if (!_meshes.TryGet(_shadowMesh, out var disc)) return;
+        _shader.SetUnlit(true);
+        foreach (var r in _renderers)
+        {
+            if (!r.CastBlobShadow || !r.IsActiveAndEnabled) continue;
+            var p = r.Transform.Position;
+            float? ground = GroundHeight(world, p);
+            if (ground is not float gy || p.Y < gy - 0.05f) continue;
+            // the shadow shrinks and fades as its caster rises
+            float height = MathF.Max(0f, p.Y - gy);
+            float fade = 1f / (1f + height * 0.35f);
+            float radius = r.BlobShadowRadius * (0.6f + 0.4f * fade);
+            _shader.SetColor(new Color(0f, 0f, 0.05f, ShadowAlpha * fade));
+            var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, gy + ShadowLift, p.Z);
+            RL.DrawMesh(disc, _shader.Material, Matrix4x4.Transpose(m));
+        }
+    }
+
+    private static unsafe void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = camera.ProjectionMatrix;
+        var view = camera.ViewMatrix;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // our row-major matrix memory is the column-major layout GL expects
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        // a left-handed world seen through a GL projection winds its front faces clockwise
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
+        v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    /// <summary>The F3 panel: frame time percentiles and the worst frame, split by phase.</summary>
+    private sealed class StatsOverlay
+    {
+        private readonly Utf8Line[] _lines = [new(), new(), new(), new(), new()];
+        private FrameStatsSummary _summary;
+        private long _lastSummaryFrame = -1000;
+
+        public void Draw(FrameStats stats, World world, int meshes)
+        {
+            // percentiles sort the whole ring; a few times a second is plenty for a human reader
+            if (stats.TotalFrames - _lastSummaryFrame >= 15)
+            {
+                _summary = stats.Summarize();
+                _lastSummaryFrame = stats.TotalFrames;
+                var s = _summary;
+                int n;
+                double fps = s.FrameP50 > 0 ? 1.0 / s.FrameP50 : 0;
+                Utf8.TryWrite(_lines[0].Begin(), $"fps {fps:F0}   frame p50 {Ms(s.FrameP50):F2}  p99 {Ms(s.FrameP99):F2} ms", out n); _lines[0].Commit(n);
+                Utf8.TryWrite(_lines[1].Begin(), $"cpu p50 {Ms(s.CpuP50):F2}  p99 {Ms(s.CpuP99):F2} ms", out n); _lines[1].Commit(n);
+                Utf8.TryWrite(_lines[2].Begin(), $"p99 update {Ms(s.UpdateP99):F2}  physics {Ms(s.PhysicsP99):F2}  draw {Ms(s.DrawP99):F2}", out n); _lines[2].Commit(n);
+                Utf8.TryWrite(_lines[3].Begin(), $"worst frame {Ms(s.WorstFrame):F1} ms (#{s.WorstFrameNumber})  cpu {Ms(s.WorstCpu):F1} ms", out n); _lines[3].Commit(n);
+                Utf8.TryWrite(_lines[4].Begin(), $"objects {world.ObjectCount}  components {world.ComponentCount}  meshes {meshes}", out n); _lines[4].Commit(n);
+            }
+            const int size = 16, pad = 8, lineH = 20;
+            RL.DrawRectangle(pad, pad, 470, pad * 2 + lineH * _lines.Length - 4, new RlColor(0, 0, 0, 150));
+            for (int i = 0; i < _lines.Length; i++)
+                _lines[i].Draw(pad * 2, pad * 2 + i * lineH, size, RlColor.RayWhite);
+        }
+
+        private static double Ms(double seconds) => seconds * 1000.0;
+    }
+}

@@ -1,0 +1,29 @@
+using RL = Raylib_cs.Raylib;
+
+namespace StackHop.Engine.Raylib;
+
+/// <summary>A reusable zero-terminated UTF-8 buffer, so overlay text is formatted and drawn without allocating.</summary>
+internal sealed class Utf8Line
+{
+    private readonly byte[] _bytes = new byte[256];
+    private int _length;
+
+    public Span<byte> Begin() => _bytes.AsSpan(0, _bytes.Length - 1);
+
+    /// <summary>Marks the first <paramref name="length"/> bytes written through <see cref="Begin"/> as the text.</summary>
+    public void Commit(int length)
+    {
+        _length = Math.Clamp(length, 0, _bytes.Length - 1);
+        _bytes[_length] = 0;
+    }
+
+    public unsafe void Draw(int x, int y, int size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = _bytes) RL.DrawText((sbyte*)p, x, y, size, color);
+    }
+
+    public unsafe int Measure(int size)
+    {
+        fixed (byte* p = _bytes) return RL.MeasureText((sbyte*)p, size);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace StackHop;
+
+/// <summary>Parses the executable's command line into <see cref="LaunchOptions"/> or a message saying what is wrong.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: StackHop [options]
+
+          --data-dir DIR      save and preference folder (default: the per-user data folder)
+          --seed N            seed of the game's random numbers (default 1)
+          --headless          run the same frames without a window or drawing (needs --frames)
+          --frames N          exit after N frames and print a "state: {...}" line
+          --fixed-dt S        every frame lasts S seconds of game time (0 < S <= 0.25)
+          --taps F1,F2,...    tap (click the primary button) on these frames, counted from 1
+          --screenshot FILE   write a PNG of the last frame (window mode)
+          --uncapped          do not pace the window to 60 frames per second
+          --stats             print a frame statistics line at the end
+          --help              show this text
+
+        In the window: click, touch or Space taps; Escape sends the window to the background;
+        F11 full screen; F3 frame statistics; F2 debug gizmos.
+        """;
+
+    /// <summary>The options, or an error message for a command line that cannot be used.</summary>
+    public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
+                    break;
+                case "--stats":
+                    o = o with { Stats = true };
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--data-dir needs a folder");
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed needs a whole number, not '{v}'");
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail($"--frames needs a positive whole number, not '{v}'");
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--fixed-dt":
+                {
+                    var v = Value();
+                    if (v == null || !float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float dt)
+                        || !(dt > 0f) || dt > 0.25f)
+                        return Fail($"--fixed-dt needs seconds greater than 0 and at most 0.25, not '{v}'");
+                    o = o with { FixedDeltaTime = dt };
+                    break;
+                }
+                case "--taps":
+                {
+                    var v = Value();
+                    if (v == null) return Fail("--taps needs frame numbers such as 10,40,75");
+                    var taps = new HashSet<int>();
+                    foreach (var part in v.Split(','))
+                    {
+                        if (!int.TryParse(part.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1)
+                            return Fail($"--taps needs positive frame numbers separated by commas, not '{v}'");
+                        taps.Add(f);
+                    }
+                    o = o with { Taps = taps };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--screenshot needs a file name");
+                    o = o with { ScreenshotPath = v };
+                    break;
+                }
+                default:
+                    return Fail($"unknown option '{a}'");
+            }
+        }
+        if (o.Help) return (o, null);
+        if (o.Headless && o.Frames == 0) return Fail("--headless needs --frames N (a headless run has no window to close)");
+        if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs the window; drop --headless");
+        return (o, null);
+    }
+
+    private static (LaunchOptions?, string?) Fail(string message) => (null, message);
+}

@@ -1,0 +1,22 @@
+namespace StackHop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Save and preference folder; null means the per-user default.</summary>
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before exiting; 0 runs until the window is closed.</summary>
+    public int Frames { get; init; }
+    /// <summary>Seconds every frame lasts; 0 uses the measured frame time (1/60 s headless).</summary>
+    public float FixedDeltaTime { get; init; }
+    /// <summary>Frame numbers (from 1) on which a tap happens.</summary>
+    public IReadOnlySet<int> Taps { get; init; } = new HashSet<int>();
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Run the window without frame pacing, to measure how fast it can draw.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Print a frame statistics line at the end.</summary>
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+}

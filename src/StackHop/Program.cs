@@ -1,0 +1,98 @@
+using StackHop.Engine;
+using StackHop.Engine.Raylib;
+
+namespace StackHop;
+
+/// <summary>The executable: reads the command line, builds the world and runs it in the window or headless.</summary>
+public static class Program
+{
+    public const int ExitUsage = 2;
+    public const int ExitFailure = 1;
+
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"StackHop: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            DataFolder = options.DataDir ?? WorldOptions.DefaultDataFolder(),
+        });
+        world.Log.Written += WriteLog;
+        GameScene.Build(world);
+
+        var taps = options.Taps;
+        var settings = new FrameLoopSettings
+        {
+            Frames = options.Frames,
+            FixedDeltaTime = options.FixedDeltaTime,
+            ScreenshotPath = options.ScreenshotPath,
+            BeforeFrame = taps.Count == 0 ? null : (w, frame) => { if (taps.Contains(frame)) w.Input.Click(0); },
+        };
+
+        FrameLoopResult result;
+        FrameStats stats;
+        if (options.Headless)
+        {
+            stats = new FrameStats();
+            result = HeadlessLoop.Run(world, settings, stats);
+        }
+        else
+        {
+            using var platform = new RaylibPlatform(new RaylibWindowOptions { TargetFps = options.Uncapped ? 0 : 60 });
+            try { platform.Open(); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"StackHop: {e.Message} Use --headless to run without a window.");
+                return ExitFailure;
+            }
+            stats = platform.Stats;
+            result = platform.Run(world, settings);
+        }
+
+        if (options.Frames > 0 && !result.ClosedByUser)
+            Console.WriteLine(StateReport.Describe(world, result.Frames).ToString());
+        if (options.Stats) Console.WriteLine(StatsLine(stats));
+        if (options.ScreenshotPath != null && !result.ScreenshotSaved)
+        {
+            Console.Error.WriteLine($"StackHop: could not write the screenshot '{options.ScreenshotPath}'.");
+            return ExitFailure;
+        }
+        return 0;
+    }
+
+    private static void WriteLog(LogLine line)
+    {
+        if (line.Level == LogLevel.Info) Console.Out.WriteLine(line.Text);
+        else Console.Error.WriteLine($"{(line.Level == LogLevel.Warning ? "warning" : "error")}: {line.Text}");
+    }
+
+    /// <summary>"stats: {...}" with the frame time percentiles in milliseconds.</summary>
+    public static string StatsLine(FrameStats stats)
+    {
+        var s = stats.Summarize();
+        return "stats: " + new StateLine()
+            .Add("frames", stats.TotalFrames)
+            .Add("frameP50Ms", s.FrameP50 * 1000).Add("frameP99Ms", s.FrameP99 * 1000)
+            .Add("cpuP50Ms", s.CpuP50 * 1000).Add("cpuP99Ms", s.CpuP99 * 1000)
+            .Add("updateP99Ms", s.UpdateP99 * 1000).Add("physicsP99Ms", s.PhysicsP99 * 1000).Add("drawP99Ms", s.DrawP99 * 1000)
+            .Add("worstFrameMs", s.WorstFrame * 1000).Add("worstFrame", s.WorstFrameNumber).Add("worstCpuMs", s.WorstCpu * 1000)
+            .ToJson();
+    }
+}

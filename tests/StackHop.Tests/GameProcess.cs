@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace StackHop.Tests;
+
+/// <summary>Starts the built executable as a child process and collects what it printed.</summary>
+internal static class GameProcess
+{
+    public sealed record Outcome(int ExitCode, string StdOut, string StdErr)
+    {
+        /// <summary>The JSON of the "state: " line, or null when none was printed.</summary>
+        public string? StateJson => StdOut.Split('\n').Select(l => l.TrimEnd('\r'))
+            .LastOrDefault(l => l.StartsWith(StateLine.Prefix, StringComparison.Ordinal))?[StateLine.Prefix.Length..];
+    }
+
+    /// <summary>The executable's entry assembly, copied beside the tests by the project reference.</summary>
+    public static string AssemblyPath => Path.Combine(AppContext.BaseDirectory, "StackHop.dll");
+
+    /// <summary>Runs the game with <paramref name="args"/>, optionally under a wrapper such as xvfb-run.</summary>
+    public static Outcome Run(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo(wrapper ?? DotNetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (wrapper != null)
+        {
+            foreach (var a in wrapperArgs ?? []) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(DotNetHost);
+        }
+        psi.ArgumentList.Add(AssemblyPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {timeoutSeconds} s: {string.Join(' ', psi.ArgumentList)}");
+        }
+        p.WaitForExit();
+        return new Outcome(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The dotnet host running these tests, so the child uses the same runtime.</summary>
+    private static string DotNetHost
+    {
+        get
+        {
+            var env = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            if (!string.IsNullOrEmpty(env) && File.Exists(env)) return env;
+            var main = Environment.ProcessPath;
+            if (main != null && Path.GetFileNameWithoutExtension(main) == "dotnet") return main;
+            return "dotnet";
+        }
+    }
+
+    /// <summary>Full path of a program on PATH, or null.</summary>
+    public static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}
