@@ -7,57 +7,51 @@ namespace StackHop.Engine.Raylib;
 /// <summary>The one shader every mesh renderer draws with: a directional light with ambient, vertex colours, distance haze.</summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lighting is worked out per vertex: the art is flat-coloured and low-poly, so it looks the same as per pixel,
+    // and software GL spends its time in the fragment stage. Only the haze, which spans large ground pieces, is per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Half-Lambert keeps the shadowed side readable: toy-like flat colours rather than harsh contrast.
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float unlit;
-        uniform vec3 cameraPos;
+        out vec4 fragColor;
+        out float fragDistance;
+        void main()
+        {
+            vec4 baseColor = colDiffuse * vertexColor;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            // half-Lambert keeps the shaded side readable: toy-like flat colours rather than harsh contrast
+            float wrap = clamp(dot(n, -lightDir) * 0.6 + 0.4, 0.0, 1.0);
+            vec3 lit = baseColor.rgb * (ambient + lightColor * wrap * 0.75);
+            fragColor = vec4(mix(lit, baseColor.rgb, unlit), baseColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // distance along the view axis interpolates exactly across a triangle, unlike the radial distance
+            fragDistance = gl_Position.w * (1.0 - unlit);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in float fragDistance;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec4 baseColor = colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float ndl = dot(n, -lightDir);
-            float wrap = clamp(ndl * 0.6 + 0.4, 0.0, 1.0);
-            vec3 lit = baseColor.rgb * (ambient + lightColor * wrap * 0.75);
-            vec3 rgb = mix(lit, baseColor.rgb, unlit);
-            float dist = length(fragWorld - cameraPos);
-            float haze = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            rgb = mix(rgb, fogColor, haze * (1.0 - unlit));
-            finalColor = vec4(rgb, baseColor.a);
+            float haze = clamp((fragDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, haze), fragColor.a);
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _unlit, _cameraPos, _fogColor, _fogRange;
+    private readonly int _lightDir, _lightColor, _ambient, _unlit, _fogColor, _fogRange;
     private float _lastUnlit = -1f;
 
     public LitShader()
@@ -68,7 +62,6 @@ internal sealed class LitShader : IDisposable
         _lightColor = RL.GetShaderLocation(Shader, "lightColor");
         _ambient = RL.GetShaderLocation(Shader, "ambient");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
-        _cameraPos = RL.GetShaderLocation(Shader, "cameraPos");
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogRange = RL.GetShaderLocation(Shader, "fogRange");
         Material = RL.LoadMaterialDefault();
@@ -80,12 +73,11 @@ internal sealed class LitShader : IDisposable
     /// <summary>The raylib material that carries the shader and, per draw, the diffuse colour.</summary>
     public RlMaterial Material;
 
-    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 cameraPos, Vector3 fogColor, Vector2 fogRange)
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
         RL.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
         SetUnlit(false, force: true);

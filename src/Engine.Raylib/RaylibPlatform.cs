@@ -23,6 +23,7 @@ public sealed class RaylibPlatform : IDisposable
     {
         if (IsOpen) return;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeapTuning.Apply();
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);

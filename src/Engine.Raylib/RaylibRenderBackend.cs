@@ -64,7 +64,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.One;
         var ambient = light != null ? new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B) : new Vector3(0.45f, 0.47f, 0.55f);
         float far = camera.FarClipPlane;
-        _shader.SetScene(lightDir, lightColor, ambient, camera.Transform.Position,
+        _shader.SetScene(lightDir, lightColor, ambient,
             new Vector3(horizon.R, horizon.G, horizon.B), new Vector2(MathF.Min(40f, far * 0.5f), MathF.Min(140f, far)));
 
         world.FindComponents(_renderers);

@@ -1,9 +1,10 @@
 using StackHop.Engine;
+using StackHop.Game;
 
 namespace StackHop;
 
-/// <summary>Builds the scene the executable opens on.</summary>
+/// <summary>Builds the scene the executable opens on: the test course until authored levels exist.</summary>
 public static class GameScene
 {
-    public static void Build(World world) => PlaceholderCourse.Build(world);
+    public static void Build(World world) => TestCourse.Build(world);
 }

@@ -55,7 +55,11 @@ public static class Program
         }
         else
         {
-            using var platform = new RaylibPlatform(new RaylibWindowOptions { TargetFps = options.Uncapped ? 0 : 60 });
+            using var platform = new RaylibPlatform(new RaylibWindowOptions
+            {
+                TargetFps = options.Uncapped ? 0 : 60,
+                ImmediateRenderer = static () => new RlglImmediateRenderer(),
+            });
             try { platform.Open(); }
             catch (InvalidOperationException e)
             {
