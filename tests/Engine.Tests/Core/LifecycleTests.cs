@@ -1,0 +1,107 @@
+namespace StackHop.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Log = null!;
+        public string Tag = "";
+        public Action<Recorder>? OnUpdate;
+        public override void Awake() => Log?.Add(Tag + "Awake");
+        public override void Start() => Log.Add(Tag + "Start");
+        public override void Update() { Log.Add(Tag + "Update"); OnUpdate?.Invoke(this); }
+        public override void LateUpdate() => Log.Add(Tag + "LateUpdate");
+        public override void OnDestroy() => Log.Add(Tag + "OnDestroy");
+    }
+
+    private sealed class Thrower : Component
+    {
+        public override void Update() => throw new InvalidOperationException("kaputt");
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Updates;
+        public override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void CallbacksRunInTheFrameOrderAndDestroyWaitsForTheEndOfTheFrame()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var go = world.CreateObject("A");
+        var r = go.AddComponent<Recorder>();
+        r.Log = log;
+        log.Add("added");
+        world.Frame(0.01f);
+        r.OnUpdate = self =>
+        {
+            GameObject.Destroy(self.GameObject);
+            log.Add($"destroyed? {self.GameObject.IsDestroyed}");
+        };
+        world.Frame(0.01f);
+        world.Frame(0.01f);
+        Assert.Equal(new[]
+        {
+            "added", "Start", "Update", "LateUpdate",
+            "Update", "destroyed? False", "LateUpdate", "OnDestroy",
+        }, log);
+        Assert.True(go.IsDestroyed);
+        Assert.Null(GameObject.Find("A"));
+    }
+
+    [Fact]
+    public void AwakeRunsAtOnceAndAComponentAddedDuringUpdateStartsNextFrame()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var host = world.CreateObject("Host").AddComponent<Recorder>();
+        host.Log = log;
+        host.Tag = "host.";
+        host.OnUpdate = self =>
+        {
+            if (self.World.Time.FrameCount != 1) return;
+            var late = self.GameObject.AddComponent<Recorder>();
+            late.Log = log;
+            late.Tag = "late.";
+            log.Add("late added");
+        };
+        world.Frame(0.01f);
+        world.Frame(0.01f);
+        Assert.Equal(new[]
+        {
+            "host.Start", "host.Update", "late added", "host.LateUpdate",
+            "late.Start", "host.Update", "late.Update", "host.LateUpdate", "late.LateUpdate",
+        }, log);
+    }
+
+    [Fact]
+    public void ThrowingCallbackIsLoggedWithItsNamesAndTheFrameGoesOn()
+    {
+        var world = TestWorld.Create();
+        world.CreateObject("Broken").AddComponent<Thrower>();
+        var counter = world.CreateObject("Fine").AddComponent<Counter>();
+        world.Run(3, 0.01f);
+        Assert.Equal(3, counter.Updates);
+        Assert.Equal(3, world.Log.Lines.Count(l => l.Text.Contains("Broken") && l.Text.Contains("Thrower") && l.Text.Contains("kaputt")));
+        Assert.All(world.Log.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
+    }
+
+    [Fact]
+    public void InactiveObjectsGetNoUpdatesUntilActivated()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("Parent");
+        var child = world.CreateObject("Child", parent.Transform);
+        var counter = child.AddComponent<Counter>();
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        world.Run(2, 0.01f);
+        Assert.Equal(0, counter.Updates);
+        parent.SetActive(true);
+        world.Run(2, 0.01f);
+        Assert.Equal(2, counter.Updates);
+    }
+}
