@@ -1,5 +1,6 @@
 using StackHop.Engine;
 using StackHop.Engine.Raylib;
+using StackHop.Game.Data;
 
 namespace StackHop;
 
@@ -35,6 +36,8 @@ public static class Program
             DataFolder = options.DataDir ?? WorldOptions.DefaultDataFolder(),
         });
         world.Log.Written += WriteLog;
+        // the account and the level table are ready before any scene reads them
+        DataBoot.Run(world);
         GameScene.Build(world);
 
         var taps = options.Taps;

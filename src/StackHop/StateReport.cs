@@ -1,4 +1,6 @@
+using System.Globalization;
 using StackHop.Engine;
+using StackHop.Game.Data;
 
 namespace StackHop;
 
@@ -8,6 +10,14 @@ public static class StateReport
     public static StateLine Describe(World world, int frame)
     {
         var line = new StateLine().Add("frame", frame);
+        line.Add("level", AccountNumber("Account.Level")).Add("money", AccountNumber("Account.Money"));
         return line;
+    }
+
+    /// <summary>An integer of the account, or -1 when there is no account or the value is not a number.</summary>
+    private static long AccountNumber(string key)
+    {
+        var text = DataManager.mInstance?.getDataItemDeep(key)?.mValue;
+        return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }
 }
