@@ -11,4 +11,6 @@ public sealed record FrameLoopSettings
     public string? ScreenshotPath { get; init; }
     /// <summary>Runs before each frame's update with the frame number (from 1), e.g. to queue scripted taps.</summary>
     public Action<World, int>? BeforeFrame { get; init; }
+    /// <summary>Counts the managed allocations of the steady frames, or null.</summary>
+    public AllocationMeter? Allocations { get; init; }
 }

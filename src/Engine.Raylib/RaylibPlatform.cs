@@ -79,6 +79,7 @@ public sealed class RaylibPlatform : IDisposable
             }
             if (!last) pacer.WaitForNextFrame();
             Stats.Record(Now() - start, world.LastUpdateSeconds, world.LastPhysicsSeconds, drawSeconds);
+            settings.Allocations?.EndFrame(frame);
             if (last) break;
         }
         _world = null;

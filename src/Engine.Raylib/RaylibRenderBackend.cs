@@ -24,14 +24,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public RaylibRenderBackend()
     {
         _shader = new LitShader();
-        GroundHeight = static (_, _) => 0f;
+        GroundHeight = RaycastGround;
     }
+
+    /// <summary>How far below a caster the ground is looked for.</summary>
+    public const float ShadowReach = 50f;
 
     /// <summary>Whether the lit shader compiled; without it meshes are not drawn.</summary>
     public bool ShaderValid => _shader.Valid;
 
-    /// <summary>Height of the ground below a point, where a blob shadow lands; null when there is no ground below.</summary>
+    /// <summary>Height of the ground below a point, where a blob shadow lands; null when there is no ground below.
+    /// By default a ray cast straight down against the colliders on <see cref="ShadowLayerMask"/>.</summary>
     public Func<World, Vector3, float?> GroundHeight { get; set; }
+
+    /// <summary>Layers blob shadows fall on (the ground, not the monsters stacked below a caster).</summary>
+    public int ShadowLayerMask { get; set; } = LayerMask.All;
+
+    /// <summary>Where a shadow lands when the ray finds no ground; null draws none (the caster is over a hole).</summary>
+    public float? ShadowFallbackHeight { get; set; }
 
     /// <summary>Frame statistics shown by the overlay, and whether it is visible.</summary>
     public FrameStats? Stats { get; set; }
@@ -164,6 +174,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
+    }
+
+    private float? RaycastGround(World world, Vector3 p)
+    {
+        // start a little above the pivot, which sits at the caster's feet
+        if (world.Physics.Raycast(p + Vector3.UnitY * 0.25f, -Vector3.UnitY, out var hit, ShadowReach, ShadowLayerMask))
+            return hit.Point.Y;
+        return ShadowFallbackHeight;
     }
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>

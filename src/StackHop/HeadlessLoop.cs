@@ -21,6 +21,7 @@ public static class HeadlessLoop
             world.Update(dt);
             world.Render(null);
             stats?.Record(Stopwatch.GetElapsedTime(start).TotalSeconds, world.LastUpdateSeconds, world.LastPhysicsSeconds, world.LastRenderSeconds);
+            settings.Allocations?.EndFrame(frame);
         }
         return new FrameLoopResult(frame, false, false);
     }

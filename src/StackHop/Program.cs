@@ -1,5 +1,6 @@
 using StackHop.Engine;
 using StackHop.Engine.Raylib;
+using StackHop.Game;
 using StackHop.Game.Data;
 
 namespace StackHop;
@@ -46,6 +47,7 @@ public static class Program
             Frames = options.Frames,
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
+            Allocations = options.Stats ? new AllocationMeter(Math.Min(120, options.Frames / 2)) : null,
             BeforeFrame = taps.Count == 0 ? null : (w, frame) => { if (taps.Contains(frame)) w.Input.Click(0); },
         };
 
@@ -70,12 +72,15 @@ public static class Program
                 return ExitFailure;
             }
             stats = platform.Stats;
+            platform.Backend.ShadowLayerMask = GameLayers.Mask(GameLayers.Ground, GameLayers.GroundOnly);
+            // the course's track pieces carry no colliders yet; its ground is level at zero
+            platform.Backend.ShadowFallbackHeight = 0f;
             result = platform.Run(world, settings);
         }
 
         if (options.Frames > 0 && !result.ClosedByUser)
             Console.WriteLine(StateReport.Describe(world, result.Frames).ToString());
-        if (options.Stats) Console.WriteLine(StatsLine(stats));
+        if (options.Stats) Console.WriteLine(StatsLine(stats, settings.Allocations));
         if (options.ScreenshotPath != null && !result.ScreenshotSaved)
         {
             Console.Error.WriteLine($"StackHop: could not write the screenshot '{options.ScreenshotPath}'.");
@@ -91,7 +96,7 @@ public static class Program
     }
 
     /// <summary>"stats: {...}" with the frame time percentiles in milliseconds.</summary>
-    public static string StatsLine(FrameStats stats)
+    public static string StatsLine(FrameStats stats, AllocationMeter? allocations = null)
     {
         var s = stats.Summarize();
         return "stats: " + new StateLine()
@@ -100,6 +105,7 @@ public static class Program
             .Add("cpuP50Ms", s.CpuP50 * 1000).Add("cpuP99Ms", s.CpuP99 * 1000)
             .Add("updateP99Ms", s.UpdateP99 * 1000).Add("physicsP99Ms", s.PhysicsP99 * 1000).Add("drawP99Ms", s.DrawP99 * 1000)
             .Add("worstFrameMs", s.WorstFrame * 1000).Add("worstFrame", s.WorstFrameNumber).Add("worstCpuMs", s.WorstCpu * 1000)
+            .Add("allocatedBytesPerFrame", allocations?.BytesPerFrame ?? 0).Add("allocationFrames", allocations?.Frames ?? 0)
             .ToJson();
     }
 }
