@@ -124,8 +124,10 @@ public sealed partial class PhysicsWorld
             else return;
         }
 
-        // ids are unique and positive, so the pair key is the same whichever side finds it
+        // ids are unique and positive, so the pair key is the same whichever side finds it; a pair that turns from
+        // contact to trigger (or back) is a new pair: the old kind exits, the new one enters
         long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        if (trigger) key |= long.MinValue;
         if (!_pairs.TryGetValue(key, out var p))
         {
             p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
