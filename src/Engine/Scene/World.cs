@@ -47,6 +47,8 @@ public sealed partial class World
     public MainThreadQueue MainThread { get; } = new();
     /// <summary>Immediate-mode renderer of the platform; draws nothing when headless.</summary>
     public IImmediateRenderer Renderer { get; set; } = NullImmediateRenderer.Instance;
+    /// <summary>Where sounds are played; silent (and counting) until the platform sets a device.</summary>
+    public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
     /// <summary>Whether the debug gizmo overlay is drawn (F2 in the window).</summary>
     public bool GizmosVisible { get; set; }
     public IReadOnlyList<Camera> Cameras => _cameras;

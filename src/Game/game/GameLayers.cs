@@ -1,3 +1,5 @@
+using StackHop.Engine;
+
 namespace StackHop.Game;
 
 /// <summary>The physics layers of the run, named in one place, and the masks built from them.</summary>
@@ -18,6 +20,20 @@ public static class GameLayers
     public const int Trigger = 13;
     /// <summary>Pure decoration; nothing collides with it.</summary>
     public const int Scenery = 14;
+
+    /// <summary>Sets which layers touch: the runner's feet only meet the ground and the look points; look points meet
+    /// nothing else (standing towers inside them must not steer the runner); scenery meets nothing.</summary>
+    public static void ConfigureCollisions(PhysicsWorld physics)
+    {
+        for (int l = 0; l < 32; l++)
+        {
+            physics.IgnoreLayerCollision(Scenery, l);
+            if (l != Player) physics.IgnoreLayerCollision(Trigger, l);
+        }
+        physics.IgnoreLayerCollision(Player, Monster);
+        physics.IgnoreLayerCollision(Player, Obstacle);
+        physics.IgnoreLayerCollision(Player, Player);
+    }
 
     /// <summary>The mask holding exactly the given layers.</summary>
     public static int Mask(params ReadOnlySpan<int> layers)

@@ -1,15 +1,18 @@
 using System.Numerics;
 using StackHop.Engine;
+using StackHop.Game.Services;
 
 namespace StackHop.Game;
 
-/// <summary>A hand-built stand-in course: the runner with three monsters, bends, obstacles and a course tower.</summary>
+/// <summary>A hand-built stand-in course: the runner with three monsters, bends, obstacles at two heights and a course tower.</summary>
 public static class TestCourse
 {
     /// <summary>Half the width of the track.</summary>
     public const float HalfWidth = 3f;
+    /// <summary>How far a look point's volume reaches back before its segment and ends before its corner.</summary>
+    public const float LookReach = 1.5f;
 
-    /// <summary>The centre line of the track; the look points aim at these corners in order.</summary>
+    /// <summary>The centre line of the track; look point k aims at corner k.</summary>
     public static readonly Vector3[] Waypoints =
     [
         new(0, 0, -8), new(0, 0, 28), new(12, 0, 40), new(12, 0, 72), new(0, 0, 84), new(0, 0, 150),
@@ -17,24 +20,33 @@ public static class TestCourse
 
     /// <summary>The kinds of the runner's tower, bottom first.</summary>
     public static readonly MonsterKind[] RunnerTower = [MonsterKind.Sprout, MonsterKind.Imp, MonsterKind.Cyclops];
+    /// <summary>The kinds of the course tower, bottom first.</summary>
+    public static readonly MonsterKind[] CourseTower = [MonsterKind.Cub, MonsterKind.Bunny, MonsterKind.Imp];
 
-    private static readonly Color TileA = new(1f, 0.95f, 0.84f);
-    private static readonly Color TileB = new(1f, 0.84f, 0.7f);
-    private static readonly Color Curb = new(1f, 0.45f, 0.55f);
-    private static readonly Color Grass = new(0.55f, 0.86f, 0.5f);
+    /// <summary>Obstacles as (segment, fraction along it, bar height): a low bar for the bottom monster, a high one for the second.</summary>
+    public static readonly (int Segment, float At, float Height)[] Obstacles = [(0, 0.6f, 0.5f), (2, 0.55f, 1.5f), (4, 0.4f, 0.5f)];
+    /// <summary>Where the course tower stands: segment and fraction along it.</summary>
+    public static readonly (int Segment, float At) TowerSpot = (1, 0.55f);
+
     private static readonly Color BarRed = new(0.95f, 0.25f, 0.3f);
     private static readonly Color BarWhite = new(1f, 1f, 1f);
+    private static readonly Color PostGrey = new(0.5f, 0.5f, 0.6f);
 
     /// <summary>Builds the whole course into the world's active scene.</summary>
     public static void Build(World world)
     {
+        GameLayers.ConfigureCollisions(world.Physics);
         var course = world.CreateObject("TestCourse").Transform;
-        BuildTrack(world, course);
-        BuildScenery(world, course);
-        BuildObstacles(world, course);
-        BuildCourseTower(world, course, PointOn(1, 0.55f), Direction(1));
-        BuildRunner(world);
-        BuildCameraAndLight(world);
+        TestCourseScenery.Build(world, course);
+        BuildGround(world, course);
+        BuildLookPoints(world, course);
+        foreach (var (seg, at, height) in Obstacles) BuildBar(world, course, PointOn(seg, at), Direction(seg), height);
+        var tower = CourseParts.Empty(world, "CourseTower", course, PointOn(TowerSpot.Segment, TowerSpot.At),
+            CourseParts.Heading(-Direction(TowerSpot.Segment)), GameLayers.Default).AddComponent<MonsterTower>();
+        MonsterFactory.Fill(tower, CourseTower);
+        var player = BuildRunner(world, course);
+        BuildCamera(world, player);
+        BuildServices(world);
     }
 
     /// <summary>Direction of segment <paramref name="k"/> (from waypoint k to k + 1).</summary>
@@ -43,73 +55,50 @@ public static class TestCourse
     /// <summary>The point a fraction <paramref name="t"/> along segment <paramref name="k"/>.</summary>
     public static Vector3 PointOn(int k, float t) => Vector3.Lerp(Waypoints[k], Waypoints[k + 1], t);
 
-    private static void BuildTrack(World world, Transform course)
+    /// <summary>One solid slab per segment, lengthened past both corners, and a square pad at each bend: no holes anywhere.</summary>
+    private static void BuildGround(World world, Transform course)
     {
-        var track = world.CreateObject("Track", course).Transform;
+        var ground = world.CreateObject("Ground", course).Transform;
         for (int k = 0; k + 1 < Waypoints.Length; k++)
         {
-            var a = Waypoints[k];
-            var d = Direction(k);
-            float length = Vector3.Distance(a, Waypoints[k + 1]);
-            float heading = CourseParts.Heading(d);
-            var side = new Vector3(d.Z, 0, -d.X);
-            const float tile = 4f;
-            int tiles = (int)MathF.Ceiling(length / tile);
-            float step = length / tiles;
-            for (int i = 0; i < tiles; i++)
-            {
-                var c = a + d * (step * (i + 0.5f)) - Vector3.UnitY * 0.5f;
-                CourseParts.Box(world, "Tile", track, c, new Vector3(HalfWidth * 2f, 1f, step), heading, (i & 1) == 0 ? TileA : TileB);
-            }
-            var mid = a + d * (length * 0.5f);
-            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-                CourseParts.Box(world, "Curb", track, mid + side * (HalfWidth + 0.2f) * s + Vector3.UnitY * 0.05f,
-                    new Vector3(0.4f, 0.3f, length), heading, Curb);
-        }
-        // round pads close the wedges at the bends
-        for (int k = 1; k + 1 < Waypoints.Length; k++)
-            MonsterModels.Part(track, "Pad", ShapeMeshes.Cylinder, TileA, Waypoints[k] - Vector3.UnitY * 0.5f + Vector3.UnitY * 0.001f,
-                new Vector3(HalfWidth * 2f, 1f, HalfWidth * 2f));
-    }
-
-    private static void BuildScenery(World world, Transform course)
-    {
-        var scenery = world.CreateObject("Scenery", course).Transform;
-        CourseParts.Box(world, "Meadow", scenery, new Vector3(6, -1.5f, 70), new Vector3(160, 1f, 260), 0f, Grass);
-        Color[] crowns = [new(0.3f, 0.75f, 0.4f), new(0.45f, 0.8f, 0.3f), new(1f, 0.7f, 0.8f), new(0.35f, 0.7f, 0.55f)];
-        int n = 0;
-        for (int k = 0; k + 1 < Waypoints.Length; k++)
-        {
-            var d = Direction(k);
-            var side = new Vector3(d.Z, 0, -d.X);
             float length = Vector3.Distance(Waypoints[k], Waypoints[k + 1]);
-            for (float t = 6f; t < length - 4f; t += 9f)
-            {
-                foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-                {
-                    n++;
-                    float off = HalfWidth + 3f + (n * 7 % 5);
-                    var foot = Waypoints[k] + d * t + side * off * s + new Vector3(0, -1f, 0);
-                    CourseParts.Tree(world, scenery, foot, 1f + (n % 3) * 0.25f, crowns[n % crowns.Length], n % 2 == 0);
-                }
-            }
+            var slab = CourseParts.Empty(world, "Slab", ground, PointOn(k, 0.5f) - Vector3.UnitY * 0.5f,
+                CourseParts.Heading(Direction(k)), GameLayers.GroundOnly);
+            slab.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2f, 1f, length + HalfWidth * 2f);
+        }
+        for (int k = 1; k + 1 < Waypoints.Length; k++)
+        {
+            var bisector = Direction(k - 1) + Direction(k);
+            var pad = CourseParts.Empty(world, "Pad", ground, Waypoints[k] - Vector3.UnitY * 0.5f, CourseParts.Heading(bisector), GameLayers.GroundOnly);
+            pad.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2.2f, 1f, HalfWidth * 2.2f);
         }
     }
 
-    private static void BuildObstacles(World world, Transform course)
+    /// <summary>Look point k sits on corner k; its volume covers the segment leading there, reaching back a little into the
+    /// previous one so the next point is entered before the current one is left.</summary>
+    private static void BuildLookPoints(World world, Transform course)
     {
-        var root = world.CreateObject("Obstacles", course).Transform;
-        Bar(world, root, PointOn(0, 0.6f), Direction(0), 0.5f);   // low: costs the bottom monster
-        Bar(world, root, PointOn(2, 0.55f), Direction(2), 1.5f);  // high: hits the second monster
-        Bar(world, root, PointOn(4, 0.4f), Direction(4), 0.5f);
+        var root = world.CreateObject("LookPoints", course).Transform;
+        for (int k = 1; k < Waypoints.Length; k++)
+        {
+            float length = Vector3.Distance(Waypoints[k - 1], Waypoints[k]);
+            var go = CourseParts.Empty(world, "LookPoint" + k, root, Waypoints[k], CourseParts.Heading(Direction(k - 1)), GameLayers.Trigger);
+            var box = go.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0, 1.5f, -(length * 0.5f + LookReach));
+            box.Size = new Vector3(HalfWidth * 2f + 1f, 3f, length);
+            go.AddComponent<PlayerLookTrigger>();
+        }
     }
 
     /// <summary>A striped bar across the track at a height, held by two posts beside it.</summary>
-    private static void Bar(World world, Transform parent, Vector3 at, Vector3 dir, float height)
+    private static void BuildBar(World world, Transform parent, Vector3 at, Vector3 dir, float height)
     {
         float heading = CourseParts.Heading(dir);
         var side = new Vector3(dir.Z, 0, -dir.X);
         var bar = CourseParts.Empty(world, "Obstacle", parent, at + Vector3.UnitY * height, heading, GameLayers.Obstacle);
+        bar.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2f + 0.4f, 0.4f, 0.4f);
+        bar.AddComponent<MonsterDeadBlock>();
         const int stripes = 6;
         float w = (HalfWidth * 2f + 0.4f) / stripes;
         for (int i = 0; i < stripes; i++)
@@ -119,48 +108,71 @@ public static class TestCourse
         }
         foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
             CourseParts.Box(world, "Post", bar.Transform, at + side * (HalfWidth + 0.45f) * s + Vector3.UnitY * (height + 0.3f) * 0.5f,
-                new Vector3(0.25f, height + 0.3f, 0.25f), heading, new Color(0.5f, 0.5f, 0.6f));
+                new Vector3(0.25f, height + 0.3f, 0.25f), heading, PostGrey);
     }
 
-    private static void BuildCourseTower(World world, Transform course, Vector3 at, Vector3 dir)
+    /// <summary>The controller on a stationary object; under it the runner's body (feet only) carrying the tower.</summary>
+    private static PlayerControl BuildRunner(World world, Transform course)
     {
-        var tower = CourseParts.Empty(world, "CourseTower", course, at, CourseParts.Heading(-dir), GameLayers.Default);
-        MonsterKind[] kinds = [MonsterKind.Cub, MonsterKind.Bunny, MonsterKind.Imp];
-        for (int i = 0; i < kinds.Length; i++) Monster(world, tower.Transform, kinds[i], i);
-    }
-
-    private static void BuildRunner(World world)
-    {
-        var player = world.CreateObject("Player");
-        var runner = world.CreateObject("Runner", player.Transform);
+        var playerObject = world.CreateObject("Player");
+        var runner = world.CreateObject("Runner", playerObject.Transform);
         runner.Layer = GameLayers.Player;
-        var tower = world.CreateObject("PlayerTower", runner.Transform);
-        for (int i = 0; i < RunnerTower.Length; i++) Monster(world, tower.Transform, RunnerTower[i], i);
+        var body = runner.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var feet = runner.AddComponent<SphereCollider>();
+        feet.Radius = 0.3f;
+        feet.Center = new Vector3(0, 0.3f, 0);
+
+        var towerObject = world.CreateObject("PlayerTower", runner.Transform);
+        var tower = towerObject.AddComponent<MonsterTower>();
+        MonsterFactory.Fill(tower, RunnerTower);
+        tower.mMonsterTemplate = MonsterFactory.Templates(world, course);
+
+        var player = playerObject.AddComponent<PlayerControl>();
+        player.mPlayerRoot = body;
+        player.mMonsterTower = tower;
+        player.mMonsterLayer = GameLayers.Mask(GameLayers.Monster);
+        player.mLevelItem = world.CreateObject("LevelItem", course).AddComponent<LevelItem>();
+        player.mIsJumpingTower = false; // a loaded level starts ready to run
+        return player;
     }
 
-    /// <summary>A monster of a kind placed at stack index <paramref name="index"/> of a tower.</summary>
-    private static GameObject Monster(World world, Transform tower, MonsterKind kind, int index)
+    private static void BuildCamera(World world, PlayerControl player)
     {
-        var go = world.CreateObject("Monster_" + kind, tower);
-        go.Layer = GameLayers.Monster;
-        go.Transform.LocalPosition = new Vector3(0, index, 0);
-        MonsterModels.Build(kind, go.Transform);
-        return go;
-    }
+        var target = world.CreateObject("CameraTarget");
+        target.Transform.Position = player.mPlayerRoot!.Transform.Position + Vector3.UnitY * (player.mMonsterTower!.mMonsters.Count - 1) * 0.5f;
 
-    private static void BuildCameraAndLight(World world)
-    {
+        var vcamObject = world.CreateObject("FollowCamera");
+        var vcam = vcamObject.AddComponent<VirtualCamera>();
+        vcam.Follow = target.Transform;
+        vcam.LookAt = target.Transform;
+        vcam.Lens.FieldOfView = 60f;
+        vcam.GetTransposer().FollowOffset = new Vector3(0, 7f, -9f);
+
         var cam = world.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        cam.Transform.Position = new Vector3(0, 8f, -10f);
-        cam.Transform.LookAt(new Vector3(0, 1.5f, 4f));
+        cam.AddComponent<Camera>().FieldOfView = 60f;
+        cam.Transform.Position = target.Transform.Position + new Vector3(0, 7f, -9f);
+        cam.Transform.LookAt(target.Transform.Position);
+        cam.AddComponent<CameraBrain>();
+
+        var manager = world.CreateObject("CameraManager").AddComponent<CameraManager>();
+        manager.mGroundLayer = GameLayers.Mask(GameLayers.Ground, GameLayers.GroundOnly);
+        manager.mGroundOnlyLayer = GameLayers.Mask(GameLayers.GroundOnly);
+        manager.mLookAt = target.Transform;
+        manager.mVirtualCamera = vcam;
 
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Quat.Euler(50f, 30f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Ambient = new Color(0.5f, 0.52f, 0.6f);
+    }
+
+    private static void BuildServices(World world)
+    {
+        var audio = world.CreateObject("AudioManager").AddComponent<AudioManager>();
+        audio.mJumpBadAudio = SoundSynth.JumpBad();
+        audio.mLandBadAudio = SoundSynth.LandBad();
     }
 }

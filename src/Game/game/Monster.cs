@@ -1,0 +1,54 @@
+using System.Numerics;
+using StackHop.Engine;
+
+namespace StackHop.Game;
+
+/// <summary>One monster of a tower: its body, its animation controller, and what happens when it is knocked off or runs into a tower.</summary>
+public sealed class Monster : Component
+{
+    /// <summary>The tower the monster was placed in; a monster that joined the runner by a landing keeps its former course tower.</summary>
+    public MonsterTower? mMonsterTower;
+    public Rigidbody? mRigidbody;
+    public Animator? mAnimator;
+    /// <summary>Knocked off; a dead monster triggers nothing.</summary>
+    public bool mIsDead;
+    /// <summary>The effect that plays while the super-jump mode is on.</summary>
+    public GameObject? mSkillParticle;
+
+    /// <summary>Knocks the monster off: it leaves every tower and tumbles away under physics. Lists are left to the callers.</summary>
+    public void IAmDead()
+    {
+        mIsDead = true;
+        var player = Live.In(PlayerControl.mInstance, World);
+        // under the stationary controller object, so no tower carries it along any more
+        Transform.SetParent(player?.Transform, true);
+        var rnd = World.Random;
+        if (mRigidbody != null)
+        {
+            mRigidbody.Constraints = RigidbodyConstraints.None;
+            mRigidbody.UseGravity = true;
+            mRigidbody.IsKinematic = false;
+            float x = rnd.Range(-2f, 2f), y = rnd.Range(-1f, 1f), z = rnd.Range(-4f, -2f);
+            mRigidbody.Velocity = new Vector3(x, y, z);
+            float ax = rnd.Range(-10f, 10f), ay = rnd.Range(-10f, 10f), az = rnd.Range(-10f, 10f);
+            mRigidbody.AngularVelocity = new Vector3(ax, ay, az);
+        }
+        mAnimator?.SetBool(MonsterAnimation.Run, false);
+    }
+
+    /// <summary>The layer test: the object's layer bit ANDed with the mask, read as a signed value, is positive.</summary>
+    public static bool IsInLayerMask(GameObject obj, int layerMask) => UtilityManager.IsInLayerMask(obj, layerMask);
+
+    /// <summary>A course tower that the runner's tower runs into (instead of jumping onto it) collapses.</summary>
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (mIsDead) return;
+        var player = Live.In(PlayerControl.mInstance, World);
+        if (player == null || mMonsterTower == null || mMonsterTower == player.mMonsterTower) return;
+        var other = collision.GameObject;
+        if (!IsInLayerMask(other, player.mMonsterLayer) || player.mIsJumpingTower) return;
+        var monster = other.GetComponent<Monster>();
+        if (monster == null || monster.mIsDead || mMonsterTower.mMonsters.Contains(monster)) return;
+        foreach (var m in mMonsterTower.mMonsters) m.IAmDead();
+    }
+}

@@ -1,0 +1,23 @@
+using StackHop.Engine;
+using StackHop.Game.UI;
+
+namespace StackHop.Game;
+
+/// <summary>An obstacle: a living monster that touches it costs the runner that monster and every one below it.</summary>
+public sealed class MonsterDeadBlock : Component
+{
+    /// <summary>Deactivate the obstacle once it has cost the runner monsters.</summary>
+    public bool mIsHideWhenDead;
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        var monster = collision.GameObject.GetComponent<Monster>();
+        if (monster == null || monster.mIsDead) return;
+        var ui = Live.In(MainUI.mInstance, World);
+        if (ui?.mWinPanel != null && ui.mWinPanel.GameObject.ActiveInHierarchy) return;
+        var player = Live.In(PlayerControl.mInstance, World);
+        if (player == null) return;
+        player.MonsterDead(monster);
+        if (mIsHideWhenDead) GameObject.SetActive(false);
+    }
+}

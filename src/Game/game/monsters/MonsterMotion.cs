@@ -1,0 +1,145 @@
+using System.Numerics;
+using StackHop.Engine;
+
+namespace StackHop.Game;
+
+/// <summary>Animates a monster's model from its animator's parameters: a waddling run, a squash-and-stretch jump,
+/// a wobble when shaken and four win dances.</summary>
+public sealed class MonsterMotion : Component, IAnimationDriver
+{
+    private const float JumpTime = 0.5f;
+    private const float ShakeTime = 0.45f;
+    private const float RunRate = 16f;
+
+    /// <summary>The child that carries the look; the monster's own transform (and body) is never moved here.</summary>
+    public Transform? mModel;
+
+    private Transform? _footL, _footR;
+    private Vector3 _footLRest, _footRRest;
+    private bool _bound;
+    private float _runPhase;
+    private float _jumpTime = -1f;
+    private float _shakeTime = -1f;
+    private float _winTime = -1f;
+    private float _idleTime;
+
+    public bool IsWinning => _winTime >= 0f;
+
+    public void Animate(Animator animator, float dt)
+    {
+        if (mModel == null) return;
+        Bind();
+        bool run = animator.GetBool(MonsterAnimation.Run);
+        if (animator.ConsumeTrigger(MonsterAnimation.Jump)) { _jumpTime = 0f; _winTime = -1f; }
+        if (animator.ConsumeTrigger(MonsterAnimation.Shake)) _shakeTime = 0f;
+        if (animator.ConsumeTrigger(MonsterAnimation.Win)) _winTime = 0f;
+        if (run) _winTime = -1f;
+
+        var pos = Vector3.Zero;
+        float pitch = 0f, yaw = 0f, roll = 0f;
+        float stretch = 0f; // > 0 taller and thinner, < 0 squashed
+        float stride = 0f;
+        _idleTime += dt;
+
+        if (run)
+        {
+            _runPhase += dt * RunRate;
+            float s = MathF.Sin(_runPhase);
+            pos.Y += MathF.Abs(s) * 0.07f;
+            roll += s * 6f;
+            pitch += 6f;
+            stride = s;
+        }
+        else if (_winTime >= 0f)
+        {
+            _winTime += dt;
+            Win(animator.GetInteger(MonsterAnimation.WinIndex), _winTime, ref pos, ref pitch, ref yaw, ref roll, ref stretch);
+        }
+        else
+        {
+            stretch += MathF.Sin(_idleTime * 3f) * 0.02f; // breathing
+        }
+
+        if (_jumpTime >= 0f)
+        {
+            _jumpTime += dt;
+            float u = _jumpTime / JumpTime;
+            if (u >= 1f) _jumpTime = -1f;
+            else stretch += -0.25f * MathF.Sin(u * MathF.Tau) * (1f - u);
+        }
+        if (_shakeTime >= 0f)
+        {
+            _shakeTime += dt;
+            float u = _shakeTime / ShakeTime;
+            if (u >= 1f) _shakeTime = -1f;
+            else
+            {
+                roll += MathF.Sin(u * 6f * MathF.PI) * 14f * (1f - u);
+                stretch += MathF.Sin(u * 4f * MathF.PI) * 0.08f * (1f - u);
+            }
+        }
+
+        Pose(pos, pitch, yaw, roll, stretch);
+        if (_footL != null) _footL.LocalPosition = _footLRest + new Vector3(0, MathF.Max(0f, stride) * 0.05f, stride * 0.1f);
+        if (_footR != null) _footR.LocalPosition = _footRRest + new Vector3(0, MathF.Max(0f, -stride) * 0.05f, -stride * 0.1f);
+    }
+
+    /// <summary>The dance chosen by the win index: 0 hops, 1 spins, 2 sways, 3 flips.</summary>
+    private static void Win(int index, float t, ref Vector3 pos, ref float pitch, ref float yaw, ref float roll, ref float stretch)
+    {
+        switch (index)
+        {
+            case 1:
+                yaw += t * 430f % 360f;
+                pos.Y += MathF.Abs(MathF.Sin(t * 8f)) * 0.08f;
+                break;
+            case 2:
+                roll += MathF.Sin(t * 5f) * 16f;
+                pos.X += MathF.Sin(t * 5f) * 0.06f;
+                pos.Y += MathF.Abs(MathF.Sin(t * 10f)) * 0.05f;
+                break;
+            case 3:
+            {
+                float c = t % 1.4f;
+                if (c < 0.7f)
+                {
+                    float u = c / 0.7f;
+                    pos.Y += MathF.Sin(u * MathF.PI) * 0.6f;
+                    pitch -= u * 360f;
+                }
+                else stretch -= MathF.Sin((c - 0.7f) / 0.7f * MathF.PI) * 0.12f;
+                break;
+            }
+            default:
+            {
+                float s = MathF.Abs(MathF.Sin(t * 6f));
+                pos.Y += s * 0.35f;
+                stretch += s > 0.15f ? s * 0.1f : -0.15f;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Sets the model's pose, turning about its middle so flips and wobbles stay over the feet.</summary>
+    private void Pose(Vector3 pos, float pitch, float yaw, float roll, float stretch)
+    {
+        var rot = Quat.Euler(pitch, yaw, roll);
+        var pivot = new Vector3(0, 0.5f, 0);
+        float sy = 1f + stretch;
+        float sxz = 1f / MathF.Sqrt(MathF.Max(0.2f, sy));
+        mModel!.LocalRotation = rot;
+        mModel.LocalScale = new Vector3(sxz, sy, sxz);
+        // scaling about the model's origin keeps the feet planted; turning about the pivot keeps it over them
+        mModel.LocalPosition = pos + pivot - Vector3.Transform(pivot, rot);
+    }
+
+    private void Bind()
+    {
+        if (_bound) return;
+        _bound = true;
+        _footL = mModel!.Find("FootL");
+        _footR = mModel.Find("FootR");
+        if (_footL != null) _footLRest = _footL.LocalPosition;
+        if (_footR != null) _footRRest = _footR.LocalPosition;
+    }
+}
