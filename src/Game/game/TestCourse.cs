@@ -85,8 +85,8 @@ public static class TestCourse
             var go = CourseParts.Empty(world, "LookPoint" + k, root, Waypoints[k], CourseParts.Heading(Direction(k - 1)), GameLayers.Trigger);
             var box = go.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            box.Center = new Vector3(0, 1.5f, -(length * 0.5f + LookReach));
-            box.Size = new Vector3(HalfWidth * 2f + 1f, 3f, length);
+            box.Center = new Vector3(0, 6f, -(length * 0.5f + LookReach));
+            box.Size = new Vector3(HalfWidth * 2f + 1f, 14f, length); // tall enough that a hop never leaves it
             go.AddComponent<PlayerLookTrigger>();
         }
     }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using StackHop.Engine;
+using Xunit;
+
+namespace StackHop.Game.Tests;
+
+public class CameraManagerTests
+{
+    [Theory]
+    [InlineData(1, 0f, 60f)]
+    [InlineData(3, 1f, 60f + 40f / 13f)]
+    [InlineData(14, 6.5f, 80f)]
+    [InlineData(20, 6.5f, 80f)]
+    public void Target_rises_to_the_middle_of_the_tower_and_the_view_widens(int monsters, float height, float fov)
+    {
+        using var s = RunScene.Flat(monsters);
+        s.Frames(600); // before the start tap: the camera follows in every state
+        Assert.Equal(height, s.Camera.mLookPosition.Y, 3);
+        Assert.Equal(height, s.Camera.mLookAt!.Position.Y, 2);
+        Assert.Equal(fov, s.Camera.mVirtualCamera!.Lens.FieldOfView, 1);
+        Assert.True(s.Player.mIsPause);
+    }
+
+    [Fact]
+    public void Without_ground_under_the_runner_the_target_keeps_heading_where_it_was()
+    {
+        using var s = RunScene.Flat();
+        s.Frames(5);
+        s.Player.mPlayerRoot!.IsKinematic = true;
+        s.Runner.Position = new Vector3(50, 0, 0); // beside the track
+        var heading = new Vector3(1, 2, 3);
+        s.Camera.mLookPosition = heading;
+        s.Frames(120);
+        Assert.Equal(heading, s.Camera.mLookPosition);
+        Assert.True(Vector3.Distance(heading, s.Camera.mLookAt!.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void Target_follows_the_runner_along_the_track()
+    {
+        using var s = RunScene.Flat();
+        s.Start();
+        s.Frames(120);
+        var target = s.Camera.mLookAt!.Position;
+        Assert.Equal(s.Runner.Position.Z, s.Camera.mLookPosition.Z, 2);
+        Assert.InRange(s.Runner.Position.Z - target.Z, 0f, 1.5f); // smoothed, a little behind
+    }
+
+    [Fact]
+    public void Start_takes_the_follow_component_and_the_target_position()
+    {
+        using var s = RunScene.Flat();
+        s.Camera.mLookAt!.Position = new Vector3(0, 4, 2);
+        s.Frame();
+        Assert.NotNull(s.Camera.mTransposer);
+        Assert.Same(s.Camera.mVirtualCamera!.GetTransposer(), s.Camera.mTransposer);
+    }
+}

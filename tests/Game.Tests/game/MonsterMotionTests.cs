@@ -1,0 +1,74 @@
+using System.Numerics;
+using StackHop.Engine;
+using Xunit;
+
+namespace StackHop.Game.Tests;
+
+public class MonsterMotionTests
+{
+    [Theory]
+    [InlineData("Run", -1)]
+    [InlineData("Jump", -1)]
+    [InlineData("Shake", -1)]
+    [InlineData("Win", 0)]
+    [InlineData("Win", 1)]
+    [InlineData("Win", 2)]
+    [InlineData("Win", 3)]
+    public void Each_animation_moves_the_model_but_never_the_monster_itself(string parameter, int winIndex)
+    {
+        var world = new World();
+        var tower = world.CreateObject("Tower");
+        var monster = MonsterFactory.Create(world, MonsterKind.Bunny, tower.Transform);
+        monster.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var model = monster.Transform.Find(MonsterModels.ModelName)!;
+        world.Run(5);
+        var restScale = model.LocalScale;
+        var restRotation = model.LocalRotation;
+
+        var animator = monster.mAnimator!;
+        if (parameter == "Run") animator.SetBool("Run", true);
+        else animator.SetTrigger(parameter);
+        if (winIndex >= 0) animator.SetInteger("WinIndex", winIndex);
+
+        float moved = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            world.Frame(1f / 60f);
+            moved = MathF.Max(moved, Vector3.Distance(model.LocalScale, restScale) + Quat.Angle(restRotation, model.LocalRotation) / 90f
+                + model.LocalPosition.Length());
+            Assert.Equal(new Vector3(0, 2, 0), monster.Transform.LocalPosition);
+            Assert.Equal(Quaternion.Identity, monster.Transform.LocalRotation);
+        }
+        Assert.True(moved > 0.02f, $"{parameter} {winIndex} did not move the model");
+    }
+
+    [Theory]
+    [InlineData("Jump")]
+    [InlineData("Shake")]
+    public void One_shot_animations_settle_back_to_the_rest_pose(string trigger)
+    {
+        var world = new World();
+        var monster = MonsterFactory.Create(world, MonsterKind.Imp, null);
+        var model = monster.Transform.Find(MonsterModels.ModelName)!;
+        monster.mAnimator!.SetTrigger(trigger);
+        world.Run(60);
+        Assert.True(Quat.Angle(Quaternion.Identity, model.LocalRotation) < 0.5f);
+        Assert.True(MathF.Abs(model.LocalScale.Y - 1f) < 0.03f); // only the idle breathing remains
+        Assert.True(model.LocalPosition.Length() < 1e-3f);
+    }
+
+    [Fact]
+    public void Copies_animate_on_their_own()
+    {
+        var world = new World();
+        var template = MonsterFactory.Create(world, MonsterKind.Cub, null);
+        var copy = GameObject.Instantiate(template, null);
+        Assert.NotSame(template.mAnimator, copy.mAnimator);
+        Assert.Same(copy.GetComponent<MonsterMotion>(), copy.mAnimator!.Driver);
+        Assert.Same(copy.Transform.Find(MonsterModels.ModelName), copy.GetComponent<MonsterMotion>()!.mModel);
+        copy.mAnimator.SetBool("Run", true);
+        world.Run(10);
+        var still = template.Transform.Find(MonsterModels.ModelName)!;
+        Assert.True(Quat.Angle(Quaternion.Identity, still.LocalRotation) < 0.5f, "the template ran along with its copy");
+    }
+}
