@@ -3,63 +3,21 @@ using StackHop.Engine;
 
 namespace StackHop.Game;
 
-/// <summary>Unit-sized meshes (centred at the origin, one unit across) the monsters and the course are built from.</summary>
-/// <remarks>Kept small and local until the engine's primitive meshes arrive; every triangle faces outwards.</remarks>
+/// <summary>Unit-sized meshes (centred at the origin, one unit across and one unit tall) the monsters and the course are built from.</summary>
+/// <remarks>Box and sphere are the engine's primitives; the cylinder is one unit tall (the engine's is two) and the cone
+/// has no engine counterpart, so those two are built here. Every triangle faces outwards.</remarks>
 public static class ShapeMeshes
 {
-    private static Mesh? _box, _sphere, _cylinder, _cone;
+    private static Mesh? _cylinder, _cone;
 
     /// <summary>A cube from −0.5 to 0.5 on each axis, flat shaded.</summary>
-    public static Mesh Box => _box ??= BuildBox();
+    public static Mesh Box => PrimitiveMeshes.Cube;
     /// <summary>A sphere of diameter 1, smooth shaded.</summary>
-    public static Mesh Sphere => _sphere ??= BuildSphere(16, 12);
+    public static Mesh Sphere => PrimitiveMeshes.Sphere;
     /// <summary>An upright cylinder of height 1 and diameter 1 with flat caps.</summary>
     public static Mesh Cylinder => _cylinder ??= BuildCylinder(20, 1f);
     /// <summary>An upright cone of height 1 with its base (diameter 1) at y = −0.5 and its tip at y = 0.5.</summary>
     public static Mesh Cone => _cone ??= BuildCylinder(20, 0f);
-
-    private static Mesh BuildBox()
-    {
-        var b = new Builder();
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var c = n * 0.5f;
-            int i0 = b.Add(c - u * 0.5f - v * 0.5f, n);
-            int i1 = b.Add(c + u * 0.5f - v * 0.5f, n);
-            int i2 = b.Add(c + u * 0.5f + v * 0.5f, n);
-            int i3 = b.Add(c - u * 0.5f + v * 0.5f, n);
-            b.Quad(i0, i1, i2, i3, n);
-        }
-        return b.Build("Box");
-    }
-
-    private static Mesh BuildSphere(int segments, int rings)
-    {
-        var b = new Builder();
-        for (int r = 0; r <= rings; r++)
-        {
-            float phi = MathF.PI * r / rings;
-            for (int s = 0; s <= segments; s++)
-            {
-                float theta = 2f * MathF.PI * s / segments;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.Add(n * 0.5f, n);
-            }
-        }
-        int row = segments + 1;
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
-            {
-                int a = r * row + s, c = a + row;
-                var outward = b.Position(a) + b.Position(c + 1);
-                if (r > 0) b.Tri(a, a + 1, c + 1, outward);
-                if (r < rings - 1) b.Tri(a, c + 1, c, outward);
-            }
-        return b.Build("Sphere");
-    }
 
     /// <summary>A cylinder whose top radius is <paramref name="topScale"/> × the bottom radius (0 makes a cone).</summary>
     private static Mesh BuildCylinder(int segments, float topScale)
@@ -111,19 +69,11 @@ public static class ShapeMeshes
             return _positions.Count - 1;
         }
 
-        public Vector3 Position(int i) => _positions[i];
-
         public void Tri(int a, int b, int c, Vector3 outward)
         {
             var face = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
             if (Vector3.Dot(face, outward) < 0f) (b, c) = (c, b);
             _triangles.Add(a); _triangles.Add(b); _triangles.Add(c);
-        }
-
-        public void Quad(int a, int b, int c, int d, Vector3 outward)
-        {
-            Tri(a, b, c, outward);
-            Tri(a, c, d, outward);
         }
 
         public Mesh Build(string name)
