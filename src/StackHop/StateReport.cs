@@ -1,5 +1,6 @@
 using System.Globalization;
 using StackHop.Engine;
+using StackHop.Game;
 using StackHop.Game.Data;
 
 namespace StackHop;
@@ -10,6 +11,14 @@ public static class StateReport
     public static StateLine Describe(World world, int frame)
     {
         var line = new StateLine().Add("frame", frame);
+        var player = PlayerControl.mInstance;
+        if (player != null && !player.IsDestroyed && player.World == world)
+        {
+            line.Add("distance", player.mMoveDistance)
+                .Add("tower", player.mMonsterTower?.mMonsters.Count ?? 0)
+                .Add("paused", player.mIsPause)
+                .Add("stageFinish", player.mIsStageFinish);
+        }
         line.Add("level", AccountNumber("Account.Level")).Add("money", AccountNumber("Account.Money"));
         return line;
     }

@@ -22,7 +22,7 @@ public sealed class CameraManager : Component
     public Vector3 mLookPosition;
     public VirtualCamera? mVirtualCamera;
     /// <summary>The rig's follow component, whose offset the tuning panel edits.</summary>
-    public CinemachineTransposer? mTransposer;
+    public Transposer? mTransposer;
 
     public override void Awake()
     {

@@ -15,7 +15,7 @@ public static class TestCourse
     /// <summary>The centre line of the track; look point k aims at corner k.</summary>
     public static readonly Vector3[] Waypoints =
     [
-        new(0, 0, -8), new(0, 0, 28), new(12, 0, 40), new(12, 0, 72), new(0, 0, 84), new(0, 0, 150),
+        new(0, 0, -16), new(0, 0, 28), new(12, 0, 40), new(12, 0, 72), new(0, 0, 84), new(0, 0, 150),
     ];
 
     /// <summary>The kinds of the runner's tower, bottom first.</summary>
@@ -24,7 +24,7 @@ public static class TestCourse
     public static readonly MonsterKind[] CourseTower = [MonsterKind.Cub, MonsterKind.Bunny, MonsterKind.Imp];
 
     /// <summary>Obstacles as (segment, fraction along it, bar height): a low bar for the bottom monster, a high one for the second.</summary>
-    public static readonly (int Segment, float At, float Height)[] Obstacles = [(0, 0.6f, 0.5f), (2, 0.55f, 1.5f), (4, 0.4f, 0.5f)];
+    public static readonly (int Segment, float At, float Height)[] Obstacles = [(0, 0.68f, 0.5f), (2, 0.55f, 1.5f), (4, 0.4f, 0.5f)];
     /// <summary>Where the course tower stands: segment and fraction along it.</summary>
     public static readonly (int Segment, float At) TowerSpot = (1, 0.55f);
 

@@ -6,8 +6,8 @@ namespace StackHop.Game;
 /// <summary>The visible dressing of the test course: striped track tiles, curbs, a meadow and trees. Nothing here collides.</summary>
 internal static class TestCourseScenery
 {
-    private static readonly Color TileA = new(1f, 0.95f, 0.84f);
-    private static readonly Color TileB = new(1f, 0.84f, 0.7f);
+    private static readonly Color TileA = new(1f, 0.87f, 0.6f);
+    private static readonly Color TileB = new(1f, 0.74f, 0.62f);
     private static readonly Color Curb = new(1f, 0.45f, 0.55f);
     private static readonly Color Grass = new(0.55f, 0.86f, 0.5f);
     private static readonly Color[] Crowns = [new(0.3f, 0.75f, 0.4f), new(0.45f, 0.8f, 0.3f), new(1f, 0.7f, 0.8f), new(0.35f, 0.7f, 0.55f)];
