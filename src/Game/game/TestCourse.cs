@@ -28,6 +28,11 @@ public static class TestCourse
     /// <summary>Where the course tower stands: segment and fraction along it.</summary>
     public static readonly (int Segment, float At) TowerSpot = (1, 0.55f);
 
+    /// <summary>Where the camera sits from its target: behind and above, low enough that the sky shows at the top.</summary>
+    public static readonly Vector3 FollowOffset = new(0, 5.5f, -10f);
+    /// <summary>The camera aims a little ahead of its target, so the runner sits just below the middle and the course ahead shows.</summary>
+    public static readonly Vector3 LookAhead = new(0, 0, 3f);
+
     private static readonly Color BarRed = new(0.95f, 0.25f, 0.3f);
     private static readonly Color BarWhite = new(1f, 1f, 1f);
     private static readonly Color PostGrey = new(0.5f, 0.5f, 0.6f);
@@ -146,14 +151,15 @@ public static class TestCourse
         var vcam = vcamObject.AddComponent<VirtualCamera>();
         vcam.Follow = target.Transform;
         vcam.LookAt = target.Transform;
+        vcam.LookAtOffset = LookAhead;
         vcam.Lens.FieldOfView = 60f;
-        vcam.GetTransposer().FollowOffset = new Vector3(0, 7f, -9f);
+        vcam.GetTransposer().FollowOffset = FollowOffset;
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>().FieldOfView = 60f;
-        cam.Transform.Position = target.Transform.Position + new Vector3(0, 7f, -9f);
-        cam.Transform.LookAt(target.Transform.Position);
+        cam.Transform.Position = target.Transform.Position + FollowOffset;
+        cam.Transform.LookAt(target.Transform.Position + LookAhead);
         cam.AddComponent<CameraBrain>();
 
         var manager = world.CreateObject("CameraManager").AddComponent<CameraManager>();

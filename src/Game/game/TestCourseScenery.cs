@@ -12,6 +12,8 @@ internal static class TestCourseScenery
     private static readonly Color Grass = new(0.55f, 0.86f, 0.5f);
     private static readonly Color[] Crowns = [new(0.3f, 0.75f, 0.4f), new(0.45f, 0.8f, 0.3f), new(1f, 0.7f, 0.8f), new(0.35f, 0.7f, 0.55f)];
 
+    private const float BendCut = 2.5f;
+
     public static void Build(World world, Transform course)
     {
         var track = world.CreateObject("TrackLook", course).Transform;
@@ -32,10 +34,12 @@ internal static class TestCourseScenery
                 var c = a + d * (step * (i + 0.5f)) - Vector3.UnitY * 0.5f;
                 CourseParts.Box(world, "Tile", track, c, new Vector3(half * 2f, 1f, step), heading, (i & 1) == 0 ? TileA : TileB);
             }
-            var mid = a + d * (length * 0.5f);
+            // curbs stop short of the bends, where they would cut across the next segment; the pads fill in
+            float cutStart = k > 0 ? BendCut : 0f, cutEnd = k + 2 < w.Length ? BendCut : 0f;
+            var mid = a + d * (cutStart + (length - cutStart - cutEnd) * 0.5f);
             foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
                 CourseParts.Box(world, "Curb", track, mid + side * (half + 0.2f) * s + Vector3.UnitY * 0.05f,
-                    new Vector3(0.4f, 0.3f, length), heading, Curb);
+                    new Vector3(0.4f, 0.3f, length - cutStart - cutEnd), heading, Curb);
         }
         // round pads close the wedges at the bends
         for (int k = 1; k + 1 < w.Length; k++)

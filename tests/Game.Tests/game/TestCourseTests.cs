@@ -6,23 +6,58 @@ namespace StackHop.Game.Tests;
 
 public class TestCourseTests
 {
-    [Fact]
-    public void Runner_tower_is_framed_in_the_middle_of_a_portrait_view()
+    [Theory]
+    [InlineData(2)]    // standing at the start
+    [InlineData(300)]  // running, after the first bend
+    public void Runner_tower_is_framed_in_the_middle_of_a_portrait_view_under_a_strip_of_sky(int frames)
     {
         Screen.Width = 540;
         Screen.Height = 960;
-        var world = new World();
-        TestCourse.Build(world);
-        world.Run(2);
+        using var s = RunScene.Course();
+        s.Frames(5);
+        if (frames > 2) s.TapFrame();
+        s.Frames(frames);
 
         var cam = Camera.Main;
         Assert.NotNull(cam);
-        var runner = world.FindObject("Runner")!.Transform;
-        var bottom = cam!.WorldToScreenPoint(runner.Position);
-        var top = cam.WorldToScreenPoint(runner.Position + Vector3.UnitY * TestCourse.RunnerTower.Length);
-        Assert.InRange(bottom.X, 540 * 0.35f, 540 * 0.65f);
-        Assert.InRange(bottom.Y, 960 * 0.15f, 960 * 0.6f);
-        Assert.InRange(top.Y, bottom.Y + 960 * 0.12f, 960 * 0.85f); // tall enough to read, inside the view
-        Assert.NotNull(world.FindComponent<Light>());
+        var bottom = cam!.WorldToScreenPoint(s.Runner.Position);
+        var top = cam.WorldToScreenPoint(s.Runner.Position + Vector3.UnitY * s.Monsters.Count);
+        Assert.InRange(bottom.X, 540 * 0.3f, 540 * 0.7f);
+        Assert.InRange(bottom.Y, 960 * 0.2f, 960 * 0.55f);
+        Assert.InRange(top.Y, bottom.Y + 960 * 0.12f, 960 * 0.8f); // tall enough to read, inside the view
+        var forward = Vector3.Normalize(cam.Transform.Forward with { Y = 0 });
+        var horizon = cam.WorldToScreenPoint(cam.Transform.Position + forward * 2000f);
+        Assert.InRange(horizon.Y, 960 * 0.6f, 960 * 0.92f);
+    }
+
+    [Fact]
+    public void Course_holds_the_runner_with_three_monsters_a_course_tower_obstacles_at_two_heights_and_two_bends()
+    {
+        using var s = RunScene.Course();
+        s.Frame();
+        Assert.Equal(3, s.Monsters.Count);
+        Assert.Equal(2, s.World.FindComponents<MonsterTower>().Count);
+        var heights = s.World.FindComponents<MonsterDeadBlock>().Select(b => MathF.Round(b.Transform.Position.Y)).Distinct().Count();
+        Assert.True(heights >= 2);
+        Assert.True(s.World.FindComponents<PlayerLookTrigger>().Count >= 3);
+        Assert.NotNull(s.World.FindComponent<Light>());
+        Assert.NotNull(s.World.FindComponent<CameraBrain>());
+        Assert.Equal("MainCamera", Camera.Main!.GameObject.Tag);
+    }
+
+    [Fact]
+    public void Scripted_run_starts_hops_and_gains_distance()
+    {
+        using var s = RunScene.Course();
+        for (int f = 1; f <= 600; f++)
+        {
+            if (f is 10 or 60) s.Tap();
+            s.Frame(0.0166667f);
+            if (f == 62) Assert.True(s.Player.mIsJumpBad, "the second tap hops");
+        }
+        Assert.True(s.Player.mIsStart);
+        Assert.True(s.Player.mMoveDistance > 60f);
+        Assert.Equal(1, s.Audio.PlayCount("JumpBad1") + s.Audio.PlayCount("JumpBad2"));
+        Assert.DoesNotContain(s.World.Log.Lines, l => l.Level != LogLevel.Info);
     }
 }
