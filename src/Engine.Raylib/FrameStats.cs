@@ -4,7 +4,7 @@ namespace StackHop.Engine.Raylib;
 /// <remarks>Recording and summarising allocate nothing, so the statistics never disturb what they measure.</remarks>
 public sealed class FrameStats
 {
-    private const int KindCount = 5;
+    private const int KindCount = 6;
 
     private readonly float[][] _samples;
     private readonly float[] _scratch;
@@ -32,15 +32,16 @@ public sealed class FrameStats
     public double WorstCpuSeconds { get; private set; }
 
     /// <summary>Records one frame; the CPU part is the sum of update, physics and drawing.</summary>
-    public void Record(double frameSeconds, double updateSeconds, double physicsSeconds, double drawSeconds)
+    public void Record(double frameSeconds, double updateSeconds, double physicsSeconds, double drawSeconds, double presentSeconds = 0)
     {
         double cpu = updateSeconds + physicsSeconds + drawSeconds;
-        if (frameSeconds < cpu) frameSeconds = cpu; // the first frame has no predecessor to measure from
+        if (frameSeconds < cpu + presentSeconds) frameSeconds = cpu + presentSeconds; // no shorter than its own work
         _samples[(int)FrameStatKind.Frame][_next] = (float)frameSeconds;
         _samples[(int)FrameStatKind.Cpu][_next] = (float)cpu;
         _samples[(int)FrameStatKind.Update][_next] = (float)updateSeconds;
         _samples[(int)FrameStatKind.Physics][_next] = (float)physicsSeconds;
         _samples[(int)FrameStatKind.Draw][_next] = (float)drawSeconds;
+        _samples[(int)FrameStatKind.Present][_next] = (float)presentSeconds;
         _next = (_next + 1) % Capacity;
         if (Count < Capacity) Count++;
         TotalFrames++;
@@ -64,6 +65,7 @@ public sealed class FrameStats
         Percentile(FrameStatKind.Frame, 50), Percentile(FrameStatKind.Frame, 99),
         Percentile(FrameStatKind.Cpu, 50), Percentile(FrameStatKind.Cpu, 99),
         Percentile(FrameStatKind.Update, 99), Percentile(FrameStatKind.Physics, 99), Percentile(FrameStatKind.Draw, 99),
+        Percentile(FrameStatKind.Present, 50), Percentile(FrameStatKind.Present, 99),
         WorstFrameSeconds, WorstCpuSeconds, WorstFrameNumber);
 
     /// <summary>Forgets everything, the worst frame included.</summary>

@@ -6,4 +6,5 @@ public readonly record struct FrameStatsSummary(
     double FrameP50, double FrameP99,
     double CpuP50, double CpuP99,
     double UpdateP99, double PhysicsP99, double DrawP99,
+    double PresentP50, double PresentP99,
     double WorstFrame, double WorstCpu, long WorstFrameNumber);

@@ -66,8 +66,10 @@ public sealed class RaylibPlatform : IDisposable
             backend.BeginFrame();
             world.Render(backend);
             if (last && settings.ScreenshotPath != null) saved = RaylibRenderBackend.CaptureScreenshot(settings.ScreenshotPath);
+            long presentStart = Stopwatch.GetTimestamp();
+            double drawSeconds = Stopwatch.GetElapsedTime(drawStart, presentStart).TotalSeconds;
             RL.EndDrawing(); // presents, then polls events once
-            double drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+            double presentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
             _input.Collect(world.Input);
 
             if (!last && RL.WindowShouldClose())
@@ -78,7 +80,7 @@ public sealed class RaylibPlatform : IDisposable
                 else last = true;
             }
             if (!last) pacer.WaitForNextFrame();
-            Stats.Record(Now() - start, world.LastUpdateSeconds, world.LastPhysicsSeconds, drawSeconds);
+            Stats.Record(Now() - start, world.LastUpdateSeconds, world.LastPhysicsSeconds, drawSeconds, presentSeconds);
             settings.Allocations?.EndFrame(frame);
             if (last) break;
         }

@@ -19,6 +19,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Mesh _shadowMesh = BlobShadowMesh.Create();
     private readonly StatsOverlay _overlay = new();
+    private readonly StaticBatcher _batcher = new();
     private bool _firstCamera = true;
 
     public RaylibRenderBackend()
@@ -50,8 +51,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Meshes currently held on the GPU.</summary>
     public int UploadedMeshes => _meshes.Count;
 
+    /// <summary>Merge renderers that stopped moving into a few large meshes (on by default).</summary>
+    public bool BatchStatic { get; set; } = true;
+
+    /// <summary>Draw calls of the merged static renderers, and how many renderers they hold.</summary>
+    public int StaticBatches => _batcher.BatchCount;
+    public int StaticBatchMembers => _batcher.MemberCount;
+
     /// <summary>Starts a frame: the next camera clears the screen.</summary>
-    public void BeginFrame() => _firstCamera = true;
+    public void BeginFrame()
+    {
+        _firstCamera = true;
+        _batcher.BeginFrame();
+    }
 
     public void RenderCamera(World world, Camera camera)
     {
@@ -84,8 +96,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (!r.IsActiveAndEnabled) continue;
             var color = r.Material?.Color ?? Color.White;
             if (color.A < 0.999f) { _transparent.Add(r); continue; }
-            DrawRenderer(r, color);
+            var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null) continue;
+            bool unlit = IsUnlit(r.Material);
+            if (!unlit && BatchStatic && _batcher.Claim(r, mesh, color)) continue;
+            DrawMesh(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
         }
+        if (BatchStatic) _batcher.Draw(_shader.Material, _shader);
 
         // translucent things last, without writing depth, so what is behind them still shows
         Rlgl.DrawRenderBatchActive();
@@ -101,7 +118,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void RenderUi(World world)
     {
-        if (StatsVisible && Stats != null) _overlay.Draw(Stats, world, _meshes.Count);
+        if (StatsVisible && Stats != null) _overlay.Draw(Stats, world, _meshes.Count, _batcher);
         _meshes.EndFrame();
     }
 
@@ -119,13 +136,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void DrawRenderer(MeshRenderer r, Color color)
     {
-        var filter = r.GameObject.GetComponent<MeshFilter>();
-        var mesh = filter?.Mesh;
-        if (mesh == null || !_meshes.TryGet(mesh, out var gpu)) return;
-        _shader.SetUnlit(r.Material != null && r.Material.Shader == "Unlit");
-        _shader.SetColor(color);
-        RL.DrawMesh(gpu, _shader.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
+        if (mesh != null) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, color, IsUnlit(r.Material));
     }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, Color color, bool unlit)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        _shader.SetUnlit(unlit);
+        _shader.SetColor(color);
+        RL.DrawMesh(gpu, _shader.Material, Matrix4x4.Transpose(localToWorld));
+    }
+
+    private static bool IsUnlit(Material? m) => m != null && m.Shader == "Unlit";
 
     private void DrawShadows(World world)
     {
@@ -189,6 +212,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _batcher.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
@@ -200,7 +224,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         private FrameStatsSummary _summary;
         private long _lastSummaryFrame = -1000;
 
-        public void Draw(FrameStats stats, World world, int meshes)
+        public void Draw(FrameStats stats, World world, int meshes, StaticBatcher batcher)
         {
             // percentiles sort the whole ring; a few times a second is plenty for a human reader
             if (stats.TotalFrames - _lastSummaryFrame >= 15)
@@ -212,9 +236,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 double fps = s.FrameP50 > 0 ? 1.0 / s.FrameP50 : 0;
                 Utf8.TryWrite(_lines[0].Begin(), $"fps {fps:F0}   frame p50 {Ms(s.FrameP50):F2}  p99 {Ms(s.FrameP99):F2} ms", out n); _lines[0].Commit(n);
                 Utf8.TryWrite(_lines[1].Begin(), $"cpu p50 {Ms(s.CpuP50):F2}  p99 {Ms(s.CpuP99):F2} ms", out n); _lines[1].Commit(n);
-                Utf8.TryWrite(_lines[2].Begin(), $"p99 update {Ms(s.UpdateP99):F2}  physics {Ms(s.PhysicsP99):F2}  draw {Ms(s.DrawP99):F2}", out n); _lines[2].Commit(n);
+                Utf8.TryWrite(_lines[2].Begin(), $"p99 update {Ms(s.UpdateP99):F2}  physics {Ms(s.PhysicsP99):F2}  draw {Ms(s.DrawP99):F2}  present {Ms(s.PresentP99):F2}", out n); _lines[2].Commit(n);
                 Utf8.TryWrite(_lines[3].Begin(), $"worst frame {Ms(s.WorstFrame):F1} ms (#{s.WorstFrameNumber})  cpu {Ms(s.WorstCpu):F1} ms", out n); _lines[3].Commit(n);
-                Utf8.TryWrite(_lines[4].Begin(), $"objects {world.ObjectCount}  components {world.ComponentCount}  meshes {meshes}", out n); _lines[4].Commit(n);
+                Utf8.TryWrite(_lines[4].Begin(), $"objects {world.ObjectCount}  meshes {meshes}  static {batcher.MemberCount} in {batcher.BatchCount}", out n); _lines[4].Commit(n);
             }
             const int size = 16, pad = 8, lineH = 20;
             RL.DrawRectangle(pad, pad, 470, pad * 2 + lineH * _lines.Length - 4, new RlColor(0, 0, 0, 150));

@@ -104,6 +104,7 @@ public static class Program
             .Add("frameP50Ms", s.FrameP50 * 1000).Add("frameP99Ms", s.FrameP99 * 1000)
             .Add("cpuP50Ms", s.CpuP50 * 1000).Add("cpuP99Ms", s.CpuP99 * 1000)
             .Add("updateP99Ms", s.UpdateP99 * 1000).Add("physicsP99Ms", s.PhysicsP99 * 1000).Add("drawP99Ms", s.DrawP99 * 1000)
+            .Add("presentP50Ms", s.PresentP50 * 1000).Add("presentP99Ms", s.PresentP99 * 1000)
             .Add("worstFrameMs", s.WorstFrame * 1000).Add("worstFrame", s.WorstFrameNumber).Add("worstCpuMs", s.WorstCpu * 1000)
             .Add("allocatedBytesPerFrame", allocations?.BytesPerFrame ?? 0).Add("allocationFrames", allocations?.Frames ?? 0)
             .ToJson();

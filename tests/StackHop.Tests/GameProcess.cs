@@ -15,9 +15,19 @@ internal static class GameProcess
     /// <summary>The executable's entry assembly, copied beside the tests by the project reference.</summary>
     public static string AssemblyPath => Path.Combine(AppContext.BaseDirectory, "StackHop.dll");
 
-    /// <summary>Runs the game with <paramref name="args"/>, optionally under a wrapper such as xvfb-run.</summary>
+    /// <summary>Runs the game with <paramref name="args"/>, optionally under a wrapper such as xvfb-run. Without a
+    /// --data-dir of its own the run gets a fresh temporary one, so tests never touch the user's saves.</summary>
     public static Outcome Run(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
         int timeoutSeconds = 120)
+    {
+        var list = args.ToList();
+        if (list.Contains("--data-dir")) return RunRaw(list, wrapper, wrapperArgs, timeoutSeconds);
+        var folder = Path.Combine(Path.GetTempPath(), $"stackhop-run-{Guid.NewGuid():N}");
+        try { return RunRaw([.. list, "--data-dir", folder], wrapper, wrapperArgs, timeoutSeconds); }
+        finally { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+    }
+
+    private static Outcome RunRaw(List<string> args, string? wrapper, IEnumerable<string>? wrapperArgs, int timeoutSeconds)
     {
         var psi = new ProcessStartInfo(wrapper ?? DotNetHost)
         {
