@@ -28,6 +28,9 @@ public static class TestCourse
     /// <summary>Where the course tower stands: segment and fraction along it.</summary>
     public static readonly (int Segment, float At) TowerSpot = (1, 0.55f);
 
+    /// <summary>How far before the last waypoint the finish arch stands.</summary>
+    public const float FinishBefore = 8f;
+
     /// <summary>Where the camera sits from its target: behind and above, low enough that the sky shows at the top.</summary>
     public static readonly Vector3 FollowOffset = new(0, 5.5f, -10f);
     /// <summary>The camera aims a little ahead of its target, so the runner sits just below the middle and the course ahead shows.</summary>
@@ -49,6 +52,7 @@ public static class TestCourse
         var tower = CourseParts.Empty(world, "CourseTower", course, PointOn(TowerSpot.Segment, TowerSpot.At),
             CourseParts.Heading(-Direction(TowerSpot.Segment)), GameLayers.Default).AddComponent<MonsterTower>();
         MonsterFactory.Fill(tower, CourseTower);
+        BuildFinish(world, course);
         var player = BuildRunner(world, course);
         BuildCamera(world, player);
         BuildServices(world);
@@ -114,6 +118,33 @@ public static class TestCourse
         foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
             CourseParts.Box(world, "Post", bar.Transform, at + side * (HalfWidth + 0.45f) * s + Vector3.UnitY * (height + 0.3f) * 0.5f,
                 new Vector3(0.25f, height + 0.3f, 0.25f), heading, PostGrey);
+    }
+
+    /// <summary>A striped arch near the end of the track with the trigger that ends the run under it.</summary>
+    private static void BuildFinish(World world, Transform course)
+    {
+        int last = Waypoints.Length - 2;
+        var dir = Direction(last);
+        var at = Waypoints[^1] - dir * FinishBefore;
+        float heading = CourseParts.Heading(dir);
+        var side = new Vector3(dir.Z, 0, -dir.X);
+        var finish = CourseParts.Empty(world, "Finish", course, at, heading, GameLayers.Trigger);
+        var box = finish.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 3f, 0);
+        box.Size = new Vector3(HalfWidth * 2f + 1f, 6f, 1f);
+        finish.AddComponent<TestCourseFinish>();
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+            CourseParts.Box(world, "ArchPost", finish.Transform, at + side * (HalfWidth + 0.5f) * s + Vector3.UnitY * 2.5f,
+                new Vector3(0.5f, 5f, 0.5f), heading, new Color(0.4f, 0.55f, 1f));
+        const int squares = 10;
+        float w = (HalfWidth * 2f + 1.5f) / squares;
+        for (int row = 0; row < 2; row++)
+            for (int i = 0; i < squares; i++)
+            {
+                var c = at + side * (-(HalfWidth + 0.75f) + w * (i + 0.5f)) + Vector3.UnitY * (5.2f + row * w);
+                CourseParts.Box(world, "Banner", finish.Transform, c, new Vector3(w, w, 0.2f), heading, ((i + row) & 1) == 0 ? BarWhite : new Color(0.15f, 0.15f, 0.2f));
+            }
     }
 
     /// <summary>The controller on a stationary object; under it the runner's body (feet only) carrying the tower.</summary>

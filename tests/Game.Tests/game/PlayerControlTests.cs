@@ -203,7 +203,7 @@ public class PlayerControlTests
         var w = TestCourse.Waypoints;
         int segment = 0;
         float worst = 0f;
-        while (segment < w.Length - 2 || Vector3.Distance(s.Runner.Position, w[^1]) > 20f)
+        while (!s.Player.mIsStageFinish)
         {
             s.Frame();
             Assert.True(s.World.Time.FrameCount < 3000, "the runner never reached the end");
@@ -213,8 +213,20 @@ public class PlayerControlTests
             worst = MathF.Max(worst, DistanceToTrack(p));
             Assert.InRange(p.Y, -0.1f, 0.1f);
         }
+        Assert.Equal(w.Length - 2, segment);
         Assert.Equal(3, s.Monsters.Count);
         Assert.True(worst < TestCourse.HalfWidth - 1f, $"the runner strayed {worst} from the centre line");
+
+        // the finish stops the run and the bottom monster dances; later taps do nothing
+        Assert.True(s.Player.mIsPause);
+        Assert.True(Vector3.Distance(s.Runner.Position, w[^1]) < TestCourse.FinishBefore + 1f);
+        s.Frames(2);
+        Assert.True(s.Monsters[0].GetComponent<MonsterMotion>()!.IsWinning);
+        var end = s.Runner.Position;
+        s.TapFrame();
+        s.Frames(30);
+        Assert.Equal(end.Z, s.Runner.Position.Z, 3);
+        Assert.Equal(0, s.Audio.TotalPlays);
     }
 
     private static float DistanceToTrack(Vector3 p)
