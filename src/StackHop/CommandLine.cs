@@ -1,4 +1,5 @@
 using System.Globalization;
+using StackHop.Draw;
 
 namespace StackHop;
 
@@ -17,6 +18,9 @@ public static class CommandLine
           --screenshot FILE   write a PNG of the last frame (window mode)
           --uncapped          do not pace the window to 60 frames per second
           --stats             print a frame statistics line at the end
+          --demo NAME         open a drawing demo instead of the game: PrimitivesDemo, SkeletonDemo,
+                              FunctionDemo, GeometryDemo, GizmoDemo, LogoDemo or ComparisonDemo
+                              (keys 1-7 switch demos, drag with the left button to orbit, scroll to zoom)
           --help              show this text
 
         In the window: click, touch or Space taps; Escape sends the window to the background;
@@ -93,6 +97,14 @@ public static class CommandLine
                         taps.Add(f);
                     }
                     o = o with { Taps = taps };
+                    break;
+                }
+                case "--demo":
+                {
+                    var v = Value();
+                    var name = v == null ? null : DemoScenes.Canonical(v);
+                    if (name == null) return Fail($"--demo needs one of {string.Join(", ", DemoScenes.Names)}, not '{v}'");
+                    o = o with { Demo = name };
                     break;
                 }
                 case "--screenshot":

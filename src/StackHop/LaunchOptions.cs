@@ -19,4 +19,6 @@ public sealed record LaunchOptions
     /// <summary>Print a frame statistics line at the end.</summary>
     public bool Stats { get; init; }
     public bool Help { get; init; }
+    /// <summary>Name of a drawing demo to open instead of the game, or null.</summary>
+    public string? Demo { get; init; }
 }

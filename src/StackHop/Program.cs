@@ -1,3 +1,4 @@
+using StackHop.Draw;
 using StackHop.Engine;
 using StackHop.Engine.Raylib;
 using StackHop.Game;
@@ -37,9 +38,13 @@ public static class Program
             DataFolder = options.DataDir ?? WorldOptions.DefaultDataFolder(),
         });
         world.Log.Written += WriteLog;
-        // the account and the level table are ready before any scene reads them
-        DataBoot.Run(world);
-        GameScene.Build(world);
+        if (options.Demo != null) DemoScenes.Build(world, options.Demo);
+        else
+        {
+            // the account and the level table are ready before any scene reads them
+            DataBoot.Run(world);
+            GameScene.Build(world);
+        }
 
         var taps = options.Taps;
         var settings = new FrameLoopSettings

@@ -79,5 +79,7 @@ public static class DemoScenes
             _ => (new Vector3(0f, 1f, 0f), 6f, 0f),
         };
         orbit.Yaw = 0f;
+        // the standing figure is tall rather than wide
+        orbit.FramedAspect = canonical == "SkeletonDemo" ? 0.6f : 1.3f;
     }
 }

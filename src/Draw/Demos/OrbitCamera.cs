@@ -13,6 +13,9 @@ public sealed class OrbitCamera : Component
     public float Pitch = 20f;
     /// <summary>Degrees per pixel of mouse drag.</summary>
     public float Sensitivity = 0.3f;
+    /// <summary>The distance frames the target region on screens at least this wide (width / height); narrower
+    /// screens, such as the portrait phone window, move the camera back so the region's width still fits.</summary>
+    public float FramedAspect = 1.3f;
 
     private const float MinPitch = -85f, MaxPitch = 85f, MinDistance = 0.5f, MaxDistance = 200f;
 
@@ -35,7 +38,9 @@ public sealed class OrbitCamera : Component
     public void Apply()
     {
         var rotation = Quat.Euler(Pitch, Yaw, 0f);
+        float aspect = GetComponent<Camera>()?.Aspect ?? 1f;
+        float distance = Distance * MathF.Max(1f, FramedAspect / MathF.Max(aspect, 0.1f));
         Transform.Rotation = rotation;
-        Transform.Position = Target - Vector3.Transform(Vector3.UnitZ, rotation) * Distance;
+        Transform.Position = Target - Vector3.Transform(Vector3.UnitZ, rotation) * distance;
     }
 }

@@ -9,8 +9,8 @@ namespace StackHop.Engine.Raylib;
 /// - curvature multiplies the colour by f ^ _Power, so faces turned away from the eye darken smoothly and solids read
 ///   as rounded; 0 leaves the colour flat, 0.25 is a soft rounding, 0.5 a stronger one, a negative value brightens the
 ///   edges instead (a glow);
-/// - filling scales the opacity from (1 - f) ^ 2 at 0 up to 1 at 1: at 0 the parts facing the eye vanish and only the
-///   silhouette and the rim show, a hollow glassy shell; at 1 the solid is fully filled. Unset it counts as 1. The
+/// - filling scales the opacity from 0.1 + 0.9 (1 - f) ^ 2 at 0 up to 1 at 1: at 0 the parts facing the eye all but
+///   vanish and the silhouette and the rim show, a hollow glassy shell; at 1 the solid is fully filled. Unset it counts as 1. The
 ///   hollowing belongs to the rounded look: it fades in with the curvature up to 0.25, so a flat surface (curvature 0,
 ///   such as a backdrop quad) has no rim and stays filled.
 /// Meshes without normals (the flat circle) are treated as facing the eye: flat colour, fully filled.
@@ -55,7 +55,7 @@ internal sealed class ImmediateDrawShader : IDisposable
             float shade = pow(max(facing, 0.02), power);
             float rim = 1.0 - facing;
             float hollow = (1.0 - clamp(filling, 0.0, 1.0)) * clamp(abs(power) * 4.0, 0.0, 1.0);
-            float alpha = mix(1.0, rim * rim, hollow);
+            float alpha = mix(1.0, 0.1 + 0.9 * rim * rim, hollow);
             vec4 base = colDiffuse * fragColor;
             finalColor = vec4(min(base.rgb * shade, vec3(1.0)), base.a * alpha);
         }
