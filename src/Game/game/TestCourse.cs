@@ -64,7 +64,8 @@ public static class TestCourse
     /// <summary>The point a fraction <paramref name="t"/> along segment <paramref name="k"/>.</summary>
     public static Vector3 PointOn(int k, float t) => Vector3.Lerp(Waypoints[k], Waypoints[k + 1], t);
 
-    /// <summary>One solid slab per segment, lengthened past both corners, and a square pad at each bend: no holes anywhere.</summary>
+    /// <summary>One solid slab per segment, lengthened by the track's width past both ends, so the slabs overlap round
+    /// every bend and leave no hole.</summary>
     private static void BuildGround(World world, Transform course)
     {
         var ground = world.CreateObject("Ground", course).Transform;
@@ -74,12 +75,6 @@ public static class TestCourse
             var slab = CourseParts.Empty(world, "Slab", ground, PointOn(k, 0.5f) - Vector3.UnitY * 0.5f,
                 CourseParts.Heading(Direction(k)), GameLayers.GroundOnly);
             slab.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2f, 1f, length + HalfWidth * 2f);
-        }
-        for (int k = 1; k + 1 < Waypoints.Length; k++)
-        {
-            var bisector = Direction(k - 1) + Direction(k);
-            var pad = CourseParts.Empty(world, "Pad", ground, Waypoints[k] - Vector3.UnitY * 0.5f, CourseParts.Heading(bisector), GameLayers.GroundOnly);
-            pad.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2.2f, 1f, HalfWidth * 2.2f);
         }
     }
 

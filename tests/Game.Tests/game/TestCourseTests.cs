@@ -46,6 +46,36 @@ public class TestCourseTests
     }
 
     [Fact]
+    public void Ground_track_has_no_holes()
+    {
+        using var s = RunScene.Course();
+        s.Frame();
+        var w = TestCourse.Waypoints;
+        int mask = GameLayers.Mask(GameLayers.GroundOnly);
+        for (int k = 0; k + 1 < w.Length; k++)
+        {
+            var d = TestCourse.Direction(k);
+            var side = new Vector3(d.Z, 0, -d.X);
+            float length = Vector3.Distance(w[k], w[k + 1]);
+            for (float t = 0f; t <= length; t += 0.5f)
+                for (float x = -TestCourse.HalfWidth + 0.1f; x <= TestCourse.HalfWidth - 0.1f; x += 0.5f)
+                {
+                    var p = w[k] + d * t + side * x;
+                    Assert.True(s.World.Physics.Raycast(p + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 10f, mask), $"hole at {p}");
+                    Assert.Equal(0f, hit.Point.Y, 3);
+                }
+        }
+        // the round pads at the bends
+        for (int k = 1; k + 1 < w.Length; k++)
+            for (float a = 0f; a < 360f; a += 10f)
+                for (float r = 0.5f; r < TestCourse.HalfWidth - 0.05f; r += 0.5f)
+                {
+                    var p = w[k] + new Vector3(MathF.Sin(a * Mathf.Deg2Rad), 0, MathF.Cos(a * Mathf.Deg2Rad)) * r;
+                    Assert.True(s.World.Physics.Raycast(p + Vector3.UnitY * 5f, -Vector3.UnitY, 10f, mask), $"hole at the bend at {p}");
+                }
+    }
+
+    [Fact]
     public void Scripted_run_starts_hops_and_gains_distance()
     {
         using var s = RunScene.Course();
