@@ -22,14 +22,19 @@ internal sealed class RaylibInput
         return c;
     }
 
+    /// <summary>The raw button listener when the display offers one; raylib's polled buttons are used otherwise.</summary>
+    public X11ButtonListener? Buttons { get; set; }
+
     public void Collect(InputState input)
     {
-        for (int b = 0; b < 3; b++)
-        {
-            var button = (MouseButton)b;
-            if (RL.IsMouseButtonPressed(button)) input.PressMouse(b);
-            if (RL.IsMouseButtonReleased(button)) input.ReleaseMouse(b);
-        }
+        if (Buttons != null) Buttons.Drain(input);
+        else
+            for (int b = 0; b < 3; b++)
+            {
+                var button = (MouseButton)b;
+                if (RL.IsMouseButtonPressed(button)) input.PressMouse(b);
+                if (RL.IsMouseButtonReleased(button)) input.ReleaseMouse(b);
+            }
         input.PointerPosition = ScreenCoordinates.ToEngine(RL.GetMousePosition(), RL.GetScreenHeight());
         input.ScrollDelta += RL.GetMouseWheelMove();
 

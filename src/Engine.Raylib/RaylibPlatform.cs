@@ -35,6 +35,9 @@ public sealed class RaylibPlatform : IDisposable
         _backend = new RaylibRenderBackend { Stats = Stats };
         IsOpen = true;
         UpdateScreenSize();
+        var buttons = new X11ButtonListener();
+        if (buttons.Start(Screen.Width, Screen.Height)) _input.Buttons = buttons;
+        else buttons.Dispose();
     }
 
     /// <summary>Runs frames of <paramref name="world"/> in the window until the settings or the user end the run.</summary>
@@ -108,11 +111,15 @@ public sealed class RaylibPlatform : IDisposable
         if ((commands & PlatformCommand.ToggleGizmos) != 0) world.GizmosVisible = !world.GizmosVisible;
     }
 
-    private static void UpdateScreenSize()
+    private void UpdateScreenSize()
     {
         Screen.Width = Math.Max(1, RL.GetScreenWidth());
         Screen.Height = Math.Max(1, RL.GetScreenHeight());
+        _input.Buttons?.Resize(Screen.Width, Screen.Height);
     }
+
+    /// <summary>Whether mouse buttons come from the display's raw input events rather than raylib's polled state.</summary>
+    public bool RawButtons => _input.Buttons != null;
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
@@ -125,6 +132,8 @@ public sealed class RaylibPlatform : IDisposable
     public void Dispose()
     {
         if (!IsOpen) return;
+        _input.Buttons?.Dispose();
+        _input.Buttons = null;
         _backend?.Dispose();
         _backend = null;
         RL.CloseWindow();

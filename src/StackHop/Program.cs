@@ -77,6 +77,7 @@ public static class Program
                 return ExitFailure;
             }
             stats = platform.Stats;
+            Console.WriteLine($"window: {Screen.Width}x{Screen.Height}");
             platform.Backend.ShadowLayerMask = GameLayers.Mask(GameLayers.Ground, GameLayers.GroundOnly);
             // the course's track pieces carry no colliders yet; its ground is level at zero
             platform.Backend.ShadowFallbackHeight = 0f;

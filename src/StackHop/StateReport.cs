@@ -11,6 +11,7 @@ public static class StateReport
     public static StateLine Describe(World world, int frame)
     {
         var line = new StateLine().Add("frame", frame);
+        line.Add("taps", world.FindComponent<TapCounter>()?.mTaps ?? 0);
         var player = PlayerControl.mInstance;
         if (player != null && !player.IsDestroyed && player.World == world)
         {

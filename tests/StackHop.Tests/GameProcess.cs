@@ -56,6 +56,70 @@ internal static class GameProcess
         return new Outcome(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>A running game whose output lines arrive as it prints them.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly System.Text.StringBuilder _out = new(), _err = new();
+        private readonly SemaphoreSlim _line = new(0);
+
+        internal Running(Process process)
+        {
+            _process = process;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) { lock (_out) _out.AppendLine(e.Data); _line.Release(); } };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_err) _err.AppendLine(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        /// <summary>Waits until a printed line starts with <paramref name="prefix"/>; false on timeout or exit.</summary>
+        public bool WaitForLine(string prefix, int timeoutSeconds)
+        {
+            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            while (DateTime.UtcNow < until)
+            {
+                lock (_out)
+                    if (_out.ToString().Split('\n').Any(l => l.StartsWith(prefix, StringComparison.Ordinal))) return true;
+                if (_process.HasExited) return false;
+                _line.Wait(200);
+            }
+            return false;
+        }
+
+        public Outcome WaitForExit(int timeoutSeconds)
+        {
+            if (!_process.WaitForExit(timeoutSeconds * 1000))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not exit within {timeoutSeconds} s");
+            }
+            _process.WaitForExit();
+            lock (_out) lock (_err) return new Outcome(_process.ExitCode, _out.ToString(), _err.ToString());
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
+
+    /// <summary>Starts the game with extra environment variables and returns at once.</summary>
+    public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment)
+    {
+        var psi = new ProcessStartInfo(DotNetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var (k, v) in environment) psi.Environment[k] = v;
+        psi.ArgumentList.Add(AssemblyPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return new Running(Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}"));
+    }
+
     /// <summary>The dotnet host running these tests, so the child uses the same runtime.</summary>
     private static string DotNetHost
     {

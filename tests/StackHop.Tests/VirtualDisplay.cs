@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace StackHop.Tests;
+
+/// <summary>A private Xvfb server for one test, and fake mouse input sent to it through the XTest extension.</summary>
+internal sealed partial class VirtualDisplay : IDisposable
+{
+    private readonly Process _server;
+    private nint _x;
+
+    private VirtualDisplay(Process server, string name) { _server = server; Name = name; }
+
+    /// <summary>The display name, such as ":93".</summary>
+    public string Name { get; }
+
+    /// <summary>Starts Xvfb on a free display; null (with the reason) when that is not possible here.</summary>
+    public static VirtualDisplay? TryStart(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux()) { why = "not Linux"; return null; }
+        if (GameProcess.FindOnPath("Xvfb") == null) { why = "Xvfb is not installed"; return null; }
+        for (int n = 140; n < 180; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            });
+            if (p == null) continue;
+            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
+            if (p.HasExited) continue;
+            var d = new VirtualDisplay(p, $":{n}");
+            d._x = XOpenDisplay(d.Name);
+            if (d._x == 0) { d.Dispose(); why = "could not connect to the Xvfb server"; return null; }
+            if (!XTestQueryExtension(d._x, out _, out _, out _, out _)) { d.Dispose(); why = "the server lacks XTest"; return null; }
+            return d;
+        }
+        why = "no free display number";
+        return null;
+    }
+
+    /// <summary>Moves the pointer to a screen position.</summary>
+    public void MovePointer(int x, int y)
+    {
+        XTestFakeMotionEvent(_x, -1, x, y, 0);
+        XSync(_x, false);
+    }
+
+    /// <summary>A click of the left button: press and release, <paramref name="holdMilliseconds"/> apart
+    /// (0: both sent in one flush, the quickest click there is).</summary>
+    public void Click(int holdMilliseconds)
+    {
+        XTestFakeButtonEvent(_x, 1, true, 0);
+        if (holdMilliseconds > 0) { XSync(_x, false); Thread.Sleep(holdMilliseconds); }
+        XTestFakeButtonEvent(_x, 1, false, 0);
+        XSync(_x, false);
+    }
+
+    public void Dispose()
+    {
+        if (_x != 0) { XCloseDisplay(_x); _x = 0; }
+        try { if (!_server.HasExited) _server.Kill(); } catch (InvalidOperationException) { }
+        _server.WaitForExit(5000);
+        _server.Dispose();
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+    [LibraryImport("libXtst.so.6")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XTestQueryExtension(nint display, out int eventBase, out int errorBase, out int major, out int minor);
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
+}
