@@ -238,7 +238,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 Utf8.TryWrite(_lines[1].Begin(), $"cpu p50 {Ms(s.CpuP50):F2}  p99 {Ms(s.CpuP99):F2} ms", out n); _lines[1].Commit(n);
                 Utf8.TryWrite(_lines[2].Begin(), $"p99 update {Ms(s.UpdateP99):F2}  physics {Ms(s.PhysicsP99):F2}  draw {Ms(s.DrawP99):F2}  present {Ms(s.PresentP99):F2}", out n); _lines[2].Commit(n);
                 Utf8.TryWrite(_lines[3].Begin(), $"worst frame {Ms(s.WorstFrame):F1} ms (#{s.WorstFrameNumber})  cpu {Ms(s.WorstCpu):F1} ms", out n); _lines[3].Commit(n);
-                Utf8.TryWrite(_lines[4].Begin(), $"objects {world.ObjectCount}  meshes {meshes}  static {batcher.MemberCount} in {batcher.BatchCount}", out n); _lines[4].Commit(n);
+                Utf8.TryWrite(_lines[4].Begin(), $"objects {world.ObjectCount}  meshes {meshes}  static {batcher.MemberCount} in {batcher.BatchCount} ({batcher.Rebuilds} builds)", out n); _lines[4].Commit(n);
             }
             const int size = 16, pad = 8, lineH = 20;
             RL.DrawRectangle(pad, pad, 470, pad * 2 + lineH * _lines.Length - 4, new RlColor(0, 0, 0, 150));

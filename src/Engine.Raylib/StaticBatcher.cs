@@ -33,6 +33,8 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Draw calls the batches take, and renderers they hold.</summary>
     public int BatchCount => _batches.Count;
     public int MemberCount => _members.Count;
+    /// <summary>How often the batches were rebuilt since start.</summary>
+    public int Rebuilds { get; private set; }
 
     public void BeginFrame() => _frame++;
 
@@ -82,6 +84,7 @@ internal sealed class StaticBatcher : IDisposable
     private void Rebuild()
     {
         _mustRebuild = _joiners = false;
+        Rebuilds++;
         _lastRebuild = _frame;
         Release();
         foreach (var m in _members) if (_tracks.TryGetValue(m, out var t)) t.InBatch = false;

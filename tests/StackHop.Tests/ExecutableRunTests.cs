@@ -13,7 +13,23 @@ public class ExecutableRunTests(ITestOutputHelper output)
         Assert.True(run.ExitCode == 0, run.StdErr);
         Assert.NotNull(run.StateJson);
         using var state = JsonDocument.Parse(run.StateJson);
-        Assert.Equal(300, state.RootElement.GetProperty("frame").GetInt32());
+        var root = state.RootElement;
+        Assert.Equal(300, root.GetProperty("frame").GetInt32());
+        // the tap on frame 10 started the run, and nothing stopped it within five seconds
+        Assert.False(root.GetProperty("paused").GetBoolean(), run.StateJson);
+        Assert.True(root.GetProperty("distance").GetDouble() > 0, run.StateJson);
+        Assert.True(root.GetProperty("tower").GetInt32() > 0, run.StateJson);
+        Assert.Equal(1, root.GetProperty("taps").GetInt32());
+    }
+
+    [Fact]
+    public void WithoutATapTheRunnerWaits()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "120", "--fixed-dt", "0.0166667"]);
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        using var state = JsonDocument.Parse(run.StateJson!);
+        Assert.True(state.RootElement.GetProperty("paused").GetBoolean(), run.StateJson);
+        Assert.Equal(0, state.RootElement.GetProperty("distance").GetDouble());
     }
 
     [Theory]
