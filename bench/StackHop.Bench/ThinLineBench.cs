@@ -5,9 +5,14 @@ using StackHop.Draw;
 namespace StackHop.Bench;
 
 /// <summary>100,000 thin lines in one pass: through ImmediateDraw.DrawLine and straight through rlgl, side by side.</summary>
+/// <remarks>"Visible" lines are rasterised, which under software GL costs the same for both; "Clipped" lines lie behind
+/// the camera, so the measurement is mostly the CPU work of emitting them.</remarks>
 [MemoryDiagnoser]
 public class ThinLineBench
 {
+    [Params("Visible", "Clipped")]
+    public string Placement { get; set; } = "Visible";
+
     private const int Count = 100_000;
     private readonly Vector3[] _points = new Vector3[Count * 2];
     private readonly Engine.Color[] _colors = new Engine.Color[Count];
@@ -22,7 +27,8 @@ public class ThinLineBench
         for (int i = 0; i < Count; i++)
         {
             // short lines scattered over the view
-            var a = new Vector3(random.Range(-8f, 8f), random.Range(-4.5f, 4.5f), random.Range(0f, 5f));
+            float z = Placement == "Clipped" ? random.Range(-20f, -15f) : random.Range(0f, 5f);
+            var a = new Vector3(random.Range(-8f, 8f), random.Range(-4.5f, 4.5f), z);
             _points[2 * i] = a;
             _points[2 * i + 1] = a + new Vector3(random.Range(-0.1f, 0.1f), random.Range(-0.1f, 0.1f), 0f);
             _colors[i] = new Engine.Color(random.Value, random.Value, random.Value);

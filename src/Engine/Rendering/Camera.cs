@@ -23,8 +23,10 @@ public sealed class Camera : Component
         {
             var w = World.Current;
             if (w == null) return null;
-            foreach (var c in w.Cameras)
-                if (c.IsActiveAndEnabled && c.GameObject.Tag == MainCameraTag) return c;
+            // indexed, not foreach: the screen-space drawing calls ask for the main camera per primitive
+            var cameras = w.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].IsActiveAndEnabled && cameras[i].GameObject.Tag == MainCameraTag) return cameras[i];
             return null;
         }
     }
