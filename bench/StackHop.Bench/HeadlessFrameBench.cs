@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+
+namespace StackHop.Bench;
+
+/// <summary>Headless frames of the test course at a fixed 1/60 s, as `--headless --fixed-dt 0.0166667` runs them:
+/// update and the render callbacks without drawing. Each iteration starts a fresh run, taps it off and measures
+/// the next 600 frames (ten seconds of running), so every iteration sees the same part of the course.</summary>
+[Config(typeof(Config))]
+[MemoryDiagnoser]
+public class HeadlessFrameBench
+{
+    public const int Frames = 600;
+
+    private sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithWarmupCount(3).WithIterationCount(20));
+            AddColumn(StatisticColumn.Median, new PercentileColumn(99), StatisticColumn.Max);
+        }
+    }
+
+    private CourseRun? _run;
+
+    [IterationSetup]
+    public void Start() => _run = new CourseRun(warmupFrames: 60);
+
+    [IterationCleanup]
+    public void Stop() => _run?.Dispose();
+
+    /// <summary>One frame (the figure is per frame: 600 frames per operation).</summary>
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame()
+    {
+        var world = _run!.World;
+        for (int i = 0; i < Frames; i++) world.Frame(CourseRun.FrameSeconds);
+    }
+}
