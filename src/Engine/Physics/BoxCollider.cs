@@ -15,7 +15,7 @@ public sealed class BoxCollider : Collider
         set { if (_size != value) { _size = value; MarkShapeDirty(); } }
     }
 
-    internal override RigidBodyShape CreateInner() { _applied = default; return new BoxShape(1f); }
+    internal override RigidBodyShape CreatePrimitive() { _applied = default; return new OwnedBox(this); }
 
     internal override bool ApplyScale(RigidBodyShape inner, Vector3 absScale)
     {

@@ -40,7 +40,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override Quaternion AxisRotation => _direction switch { 0 => AlongX, 2 => AlongZ, _ => Quaternion.Identity };
 
-    internal override RigidBodyShape CreateInner() { _appliedRadius = 0; _appliedLength = -1; return new CapsuleShape(1f, 1f); }
+    internal override RigidBodyShape CreatePrimitive() { _appliedRadius = 0; _appliedLength = -1; return new OwnedCapsule(this); }
 
     internal override bool ApplyScale(RigidBodyShape inner, Vector3 absScale)
     {

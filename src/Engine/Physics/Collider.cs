@@ -38,7 +38,12 @@ public abstract class Collider : Component
     }
 
     // Run-time state owned by PhysicsWorld.
-    internal ColliderShape? Shape;
+    /// <summary>The shape attached to the Jitter body: <see cref="Primitive"/> itself, or <see cref="Wrapper"/> around it.</summary>
+    internal RigidBodyShape? Shape;
+    internal RigidBodyShape? Primitive;
+    internal ColliderShape? Wrapper;
+    internal Vector3 LastTranslation;
+    internal Quaternion LastRotation = Quaternion.Identity;
     internal Rigidbody? Host;
     internal JBody? StaticBody;
     internal bool Registered;
@@ -56,15 +61,16 @@ public abstract class Collider : Component
     protected internal override void OnCloned()
     {
         // the copy must build its own Jitter objects
-        Shape = null; Host = null; StaticBody = null;
+        Shape = null; Primitive = null; Wrapper = null; Host = null; StaticBody = null;
+        LastTranslation = default; LastRotation = Quaternion.Identity;
         Registered = false; ShapeDirty = true; Id = 0;
         CachedVersion = -1; CachedHostVersion = -1;
     }
 
     protected void MarkShapeDirty() => ShapeDirty = true;
 
-    /// <summary>Creates the unscaled Jitter shape.</summary>
-    internal abstract RigidBodyShape CreateInner();
+    /// <summary>Creates the unscaled Jitter primitive of this collider.</summary>
+    internal abstract RigidBodyShape CreatePrimitive();
 
     /// <summary>Sets the inner shape's dimensions for the object's absolute lossy scale; true when they changed.</summary>
     internal abstract bool ApplyScale(RigidBodyShape inner, Vector3 absScale);

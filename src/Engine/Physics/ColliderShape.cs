@@ -3,12 +3,32 @@ using Jitter2.LinearMath;
 
 namespace StackHop.Engine;
 
-/// <summary>A collider's shape as Jitter sees it: the scaled primitive placed in its body's frame, with a way back to the collider.</summary>
-internal sealed class ColliderShape : TransformedShape
+/// <summary>A Jitter shape that knows the collider it stands for.</summary>
+internal interface IColliderShape
 {
-    public ColliderShape(RigidBodyShape inner, Collider owner) : base(inner, JVector.Zero) => Owner = owner;
+    Collider Owner { get; }
+}
 
-    public Collider Owner { get; }
-    public Vector3 LastTranslation;
-    public Quaternion LastRotation = Quaternion.Identity;
+/// <summary>A collider's primitive placed off its body's origin (a centre offset, a child collider, a lying capsule).</summary>
+internal sealed class ColliderShape(RigidBodyShape inner, Collider owner) : TransformedShape(inner, JVector.Zero), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+/// <summary>A box collider's shape when it sits at its body's origin.</summary>
+internal sealed class OwnedBox(Collider owner) : BoxShape(1f), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+/// <summary>A sphere collider's shape when it sits at its body's origin.</summary>
+internal sealed class OwnedSphere(Collider owner) : SphereShape(1f), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+/// <summary>A capsule collider's shape when it stands upright at its body's origin.</summary>
+internal sealed class OwnedCapsule(Collider owner) : CapsuleShape(1f, 1f), IColliderShape
+{
+    public Collider Owner { get; } = owner;
 }

@@ -20,6 +20,8 @@ internal sealed class ContactPair
     public GameObject? HostB;
     public Collision? ForA;
     public Collision? ForB;
+    /// <summary>Pass that computed <see cref="Point"/> and <see cref="Normal"/>; they are worked out only when a listener needs them.</summary>
+    public int GeometryStamp;
     public Vector3 Point;
     /// <summary>Normal pointing from A towards B.</summary>
     public Vector3 Normal;
@@ -27,7 +29,7 @@ internal sealed class ContactPair
     public void Init(Collider a, Collider b, long key, bool trigger)
     {
         A = a; B = b; Key = key; IsTrigger = trigger;
-        Fresh = true; Dead = false;
+        Fresh = true; Dead = false; GeometryStamp = 0;
         if (!trigger)
         {
             if (ForA == null) { ForA = new Collision(b, a); ForB = new Collision(a, b); }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
@@ -45,8 +46,8 @@ public sealed partial class PhysicsWorld
             jitter.DynamicTree.Query(ref sink, in box);
             for (int k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not ColliderShape shapeB || shapeB == shapeA) continue;
-                var b = shapeB.Owner;
+                if (_candidates[k] is not IColliderShape owned || owned is not RigidBodyShape shapeB || shapeB == shapeA) continue;
+                var b = owned.Owner;
                 if (!b.Registered || shapeB.RigidBody == null) continue;
                 if (b.Host != null && (b.Id < a.Id || b.Host == a.Host)) continue; // the pair is found from b, or is one body
                 TestPair(a, shapeA, b, shapeB);
@@ -96,32 +97,32 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void TestPair(Collider a, ColliderShape shapeA, Collider b, ColliderShape shapeB)
+    private void TestPair(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB)
     {
         if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
+        // the tree hands out candidates by their enlarged boxes; the exact boxes (grown by the contact offset for
+        // solid pairs) rule out most of them before the costlier shape test
+        var boxA = shapeA.WorldBoundingBox;
+        var boxB = shapeB.WorldBoundingBox;
+        float margin = trigger ? 0f : ContactOffset;
+        if (boxA.Min.X > boxB.Max.X + margin || boxB.Min.X > boxA.Max.X + margin
+            || boxA.Min.Y > boxB.Max.Y + margin || boxB.Min.Y > boxA.Max.Y + margin
+            || boxA.Min.Z > boxB.Max.Z + margin || boxB.Min.Z > boxA.Max.Z + margin) return;
         var bodyA = shapeA.RigidBody!; var bodyB = shapeB.RigidBody!;
         JQuaternion oa = bodyA.Orientation, ob = bodyB.Orientation;
         JVector pa = bodyA.Position, pb = bodyB.Position;
         Vector3 point = default, normal = default;
-        if (trigger)
+        bool geometry = false;
+        if (!NarrowPhase.Overlap(in shapeA, in shapeB, in oa, in ob, in pa, in pb))
         {
-            if (!NarrowPhase.Overlap(in shapeA, in shapeB, in oa, in ob, in pa, in pb)) return;
-        }
-        else
-        {
-            if (NarrowPhase.Collision(in shapeA, in shapeB, in oa, in ob, in pa, in pb, out var ca, out var cb, out var n, out _))
-            {
-                point = (ca.ToV() + cb.ToV()) * 0.5f;
-                normal = n.ToV();
-            }
-            else if (NarrowPhase.Distance(in shapeA, in shapeB, in oa, in ob, in pa, in pb, out ca, out cb, out n, out float dist)
-                     && dist <= ContactOffset)
-            {
-                point = (ca.ToV() + cb.ToV()) * 0.5f;
-                normal = n.ToV();
-            }
-            else return;
+            if (trigger) return;
+            // solids a hair apart still touch; the distance test gives the contact geometry for free
+            if (!NarrowPhase.Distance(in shapeA, in shapeB, in oa, in ob, in pa, in pb, out var ca, out var cb, out var n, out float dist)
+                || dist > ContactOffset) return;
+            point = (ca.ToV() + cb.ToV()) * 0.5f;
+            normal = n.ToV();
+            geometry = true;
         }
 
         // ids are unique and positive, so the pair key is the same whichever side finds it; a pair that turns from
@@ -135,8 +136,12 @@ public sealed partial class PhysicsWorld
             _pairs.Add(key, p);
         }
         p.Stamp = _stamp;
-        p.Point = point;
-        p.Normal = ReferenceEquals(p.A, a) ? normal : -normal;
+        if (geometry)
+        {
+            p.Point = point;
+            p.Normal = ReferenceEquals(p.A, a) ? normal : -normal;
+            p.GeometryStamp = _stamp;
+        }
         p.HostA = p.A.Host?.GameObject;
         p.HostB = p.B.Host?.GameObject;
     }
@@ -185,6 +190,8 @@ public sealed partial class PhysicsWorld
 
     private void Report(ContactPair p, int phase)
     {
+        int bit = 1 << ((p.IsTrigger ? 0 : 3) + phase);
+        if (!Listens(p.A.GameObject, p.HostA, bit) && !Listens(p.B.GameObject, p.HostB, bit)) return;
         if (p.IsTrigger)
         {
             DeliverTrigger(p.A, p.HostA, p.B, phase);
@@ -192,12 +199,70 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            if (phase != Exit && p.GeometryStamp != _stamp) ComputeGeometry(p);
             // each side's normal points from the other collider towards it
             p.ForA!.Point = p.Point; p.ForA.Normal = -p.Normal;
             p.ForB!.Point = p.Point; p.ForB.Normal = p.Normal;
             DeliverCollision(p.A, p.HostA, p.ForA, phase);
             DeliverCollision(p.B, p.HostB, p.ForB, phase);
         }
+    }
+
+    /// <summary>Contact point and normal (A towards B) of two overlapping solids; the costly part of a contact, so it
+    /// runs only for pairs somebody listens to.</summary>
+    private void ComputeGeometry(ContactPair p)
+    {
+        p.GeometryStamp = _stamp;
+        if (p.A.Shape is not { RigidBody: { } ba } sa || p.B.Shape is not { RigidBody: { } bb } sb) return;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        if (NarrowPhase.Collision(in sa, in sb, in oa, in ob, in pa, in pb, out var ca, out var cb, out var n, out _))
+        {
+            p.Point = (ca.ToV() + cb.ToV()) * 0.5f;
+            p.Normal = n.ToV();
+        }
+    }
+
+    private readonly Dictionary<Type, int> _callbackMasks = new();
+
+    /// <summary>Whether a component on either object overrides the callback of <paramref name="bit"/>
+    /// (trigger enter/stay/exit = bits 0..2, collision enter/stay/exit = bits 3..5).</summary>
+    private bool Listens(GameObject go, GameObject? host, int bit)
+    {
+        if ((MaskOf(go) & bit) != 0) return true;
+        return host != null && host != go && (MaskOf(host) & bit) != 0;
+    }
+
+    private int MaskOf(GameObject go)
+    {
+        int mask = 0;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var type = comps[i].GetType();
+            if (!_callbackMasks.TryGetValue(type, out int m))
+            {
+                m = CallbackMask(type);
+                _callbackMasks.Add(type, m);
+            }
+            mask |= m;
+        }
+        return mask;
+    }
+
+    private static readonly string[] CallbackNames =
+        { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
+
+    private static int CallbackMask(Type type)
+    {
+        int mask = 0;
+        for (int i = 0; i < CallbackNames.Length; i++)
+        {
+            var arg = i < 3 ? typeof(Collider) : typeof(Collision);
+            var m = type.GetMethod(CallbackNames[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, [arg]);
+            if (m != null && m.DeclaringType != typeof(Component)) mask |= 1 << i;
+        }
+        return mask;
     }
 
     private void DeliverTrigger(Collider own, GameObject? host, Collider other, int phase)

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace StackHop.Engine;
@@ -26,7 +27,7 @@ public sealed partial class PhysicsWorld
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!_jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
-        var shape = (ColliderShape)proxy!;
+        var shape = (IColliderShape)proxy!;
         hit = new RaycastHit
         {
             Point = origin + dir * lambda,
@@ -56,10 +57,10 @@ public sealed partial class PhysicsWorld
         int count = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape s || !Accept(s, layerMask, false)) continue;
+            if (_candidates[i] is not RigidBodyShape s || !Accept(s, layerMask, false)) continue;
             if (!s.RayCast(in jo, in jd, out var n, out float lambda) || lambda > maxDistance) continue;
             if (lambda == 0f && n.LengthSquared() == 0f) continue;
-            var h = new RaycastHit { Point = origin + dir * lambda, Normal = Vector3.Normalize(n.ToV()), Distance = lambda, Collider = s.Owner };
+            var h = new RaycastHit { Point = origin + dir * lambda, Normal = Vector3.Normalize(n.ToV()), Distance = lambda, Collider = ((IColliderShape)s).Owner };
             // insertion into the sorted prefix; drop the farthest when full
             int at = count < results.Length ? count++ : results.Length;
             while (at > 0 && results[at - 1].Distance > lambda)
@@ -97,7 +98,7 @@ public sealed partial class PhysicsWorld
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!_jitter.DynamicTree.SweepCastSphere(radius, in jo, in jd, max, _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out float lambda))
             return false;
-        var shape = (ColliderShape)proxy!;
+        var shape = (IColliderShape)proxy!;
         var nv = normal.ToV();
         hit = new RaycastHit
         {
@@ -135,27 +136,28 @@ public sealed partial class PhysicsWorld
         int count = 0;
         for (int i = 0; i < _candidates.Count && count < results.Length; i++)
         {
-            if (_candidates[i] is not ColliderShape s || !Accept(s, layerMask, includeTriggers)) continue;
+            if (_candidates[i] is not RigidBodyShape s || !Accept(s, layerMask, includeTriggers)) continue;
             var body = s.RigidBody!;
             JQuaternion ob = body.Orientation; JVector pb = body.Position;
-            if (NarrowPhase.Overlap(in ball, in s, in identity, in ob, in c, in pb)) results[count++] = s.Owner;
+            if (NarrowPhase.Overlap(in ball, in s, in identity, in ob, in c, in pb)) results[count++] = ((IColliderShape)s).Owner;
         }
         _candidates.Clear();
         return count;
     }
 
-    private bool Accept(ColliderShape s, int mask, bool triggers)
+    private static bool Accept(RigidBodyShape s, int mask, bool triggers)
     {
-        var c = s.Owner;
-        return c.Registered && s.RigidBody != null && (triggers || !c.IsTrigger) && LayerMask.Contains(mask, c.GameObject.Layer);
+        if (s is not IColliderShape owned) return false;
+        var c = owned.Owner;
+        return c.Registered && c.Shape == s && s.RigidBody != null && (triggers || !c.IsTrigger) && LayerMask.Contains(mask, c.GameObject.Layer);
     }
 
-    private bool RayPreFilter(IDynamicTreeProxy proxy) => proxy is ColliderShape s && Accept(s, _queryMask, _queryTriggers);
+    private bool RayPreFilter(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && Accept(s, _queryMask, _queryTriggers);
 
     // a ray that starts inside a collider does not hit it
     private bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
-    private bool SweepPreFilter(IDynamicTreeProxy proxy) => proxy is ColliderShape s && Accept(s, _queryMask, _queryTriggers);
+    private bool SweepPreFilter(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && Accept(s, _queryMask, _queryTriggers);
 
     /// <summary>Support map of a ball at the origin, for overlap tests without a shape object.</summary>
     private readonly struct BallSupport(float radius) : ISupportMappable

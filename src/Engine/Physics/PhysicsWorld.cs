@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -99,8 +100,11 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (t.Version == rb.WrittenVersion) continue;
             var body = rb.Body!;
-            body.Position = t.Position.ToJ();
-            body.Orientation = t.Rotation.ToJ();
+            // each Jitter pose write refreshes bounds and drops cached contacts: write only what changed
+            var position = t.Position.ToJ();
+            if (body.Position != position) body.Position = position;
+            var rotation = t.Rotation.ToJ();
+            if (body.Orientation != rotation) body.Orientation = rotation;
             rb.WrittenVersion = t.Version;
         }
         for (int i = 0; i < _colliders.Count; i++) UpdateShape(_colliders[i]);
@@ -137,14 +141,17 @@ public sealed partial class PhysicsWorld
         return w;
     }
 
-    /// <summary>Keeps Jitter from resolving pairs with a trigger or on layers that ignore each other.</summary>
+    /// <summary>Keeps Jitter from resolving pairs with a trigger, of two non-dynamic bodies, or on layers that ignore each other.</summary>
     private sealed class LayerPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             var ca = a.Owner; var cb = b.Owner;
             if (ca.IsTrigger || cb.IsTrigger) return false;
+            // two bodies that are not dynamic cannot push each other; our own pass reports their contacts
+            if (((RigidBodyShape)proxyA).RigidBody?.MotionType != MotionType.Dynamic
+                && ((RigidBodyShape)proxyB).RigidBody?.MotionType != MotionType.Dynamic) return false;
             return physics.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
         }
     }
@@ -233,7 +240,8 @@ public sealed partial class PhysicsWorld
 
     private void AttachShape(Collider c, Rigidbody? host)
     {
-        c.Shape ??= new ColliderShape(c.CreateInner(), c);
+        c.Primitive ??= c.CreatePrimitive();
+        c.Shape ??= c.Primitive;
         c.ShapeDirty = true;
         c.CachedVersion = -1;
         c.Host = host;
@@ -273,7 +281,7 @@ public sealed partial class PhysicsWorld
         if (!c.ShapeDirty && t.Version == c.CachedVersion && hostT.Version == c.CachedHostVersion) return;
 
         var scale = t.LossyScale;
-        bool changed = c.ApplyScale(shape.OriginalShape, Vector3.Abs(scale));
+        bool changed = c.ApplyScale(c.Primitive!, Vector3.Abs(scale));
         Vector3 translation;
         Quaternion rotation;
         if (hostT == t)
@@ -292,19 +300,38 @@ public sealed partial class PhysicsWorld
             translation = Vector3.Transform(t.TransformPoint(c.Center) - hostT.Position, inv);
             rotation = inv * t.Rotation * c.AxisRotation;
         }
-        if (changed || c.ShapeDirty
-            || Vector3.DistanceSquared(translation, shape.LastTranslation) > 1e-10f
-            || MathF.Abs(Quaternion.Dot(rotation, shape.LastRotation)) < 1f - 1e-7f)
+        // a shape at the body's origin is handed to Jitter as the bare primitive, which is much cheaper than a wrapper
+        if (translation.LengthSquared() < 1e-12f) translation = Vector3.Zero;
+        if (MathF.Abs(rotation.W) > 1f - 1e-7f) rotation = Quaternion.Identity;
+        bool wrap = translation != Vector3.Zero || rotation != Quaternion.Identity;
+        RigidBodyShape wanted = wrap ? c.Wrapper ??= new ColliderShape(c.Primitive!, c) : c.Primitive!;
+        if (wanted != shape && shape.RigidBody is { } body)
         {
-            shape.LastTranslation = translation;
-            shape.LastRotation = rotation;
-            shape.Transformation = rotation.ToMatrix();
-            shape.Translation = translation.ToJ(); // also refreshes the shape's bounds
-            if (c.Host != null) c.Host.MassDirty = true;
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = wanted;
+            changed = true;
+            if (wrap) SetWrapperPose(c.Wrapper!, translation, rotation);
+            body.AddShape(wanted, MassInertiaUpdateMode.Preserve);
         }
+        else if (wrap && (changed || c.ShapeDirty
+            || Vector3.DistanceSquared(translation, c.LastTranslation) > 1e-10f
+            || MathF.Abs(Quaternion.Dot(rotation, c.LastRotation)) < 1f - 1e-7f))
+        {
+            SetWrapperPose(c.Wrapper!, translation, rotation); // also refreshes the shape's bounds
+            changed = true;
+        }
+        c.LastTranslation = translation;
+        c.LastRotation = rotation;
+        if (changed && c.Host != null) c.Host.MassDirty = true;
         c.ShapeDirty = false;
         c.CachedVersion = t.Version;
         c.CachedHostVersion = hostT.Version;
+    }
+
+    private static void SetWrapperPose(ColliderShape wrapper, Vector3 translation, Quaternion rotation)
+    {
+        wrapper.Transformation = rotation.ToMatrix();
+        wrapper.Translation = translation.ToJ();
     }
 
     internal static JBody? BodyOf(Collider c) => c.Shape?.RigidBody;

@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
         set { if (_radius != value) { _radius = value; MarkShapeDirty(); } }
     }
 
-    internal override RigidBodyShape CreateInner() { _applied = 0; return new SphereShape(1f); }
+    internal override RigidBodyShape CreatePrimitive() { _applied = 0; return new OwnedSphere(this); }
 
     internal override bool ApplyScale(RigidBodyShape inner, Vector3 absScale)
     {

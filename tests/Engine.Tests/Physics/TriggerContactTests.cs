@@ -80,6 +80,23 @@ public class TriggerContactTests
         Assert.Equal(0, probe.Count("CollisionExit:Ground"));
     }
 
+    [Theory]
+    [InlineData(0.995f)]  // a hair apart: within the contact offset
+    [InlineData(0.9f)]    // overlapping
+    public void BothSidesGetNormalsPointingAwayFromTheOther(float gap)
+    {
+        var world = TestWorld.Create();
+        var left = world.Box("Left", Vector3.Zero, Vector3.One);
+        left.Body(kinematic: true);
+        var right = world.Box("Right", new Vector3(gap, 0, 0), Vector3.One);
+        var pl = left.AddComponent<PhysicsProbe>();
+        var pr = right.AddComponent<PhysicsProbe>();
+        world.Steps(1);
+        Assert.True(pl.LastNormal.X < -0.9f, $"left normal {pl.LastNormal}");
+        Assert.True(pr.LastNormal.X > 0.9f, $"right normal {pr.LastNormal}");
+        Assert.InRange(pl.LastCollision!.Point.X, gap - 0.55f, 0.55f);
+    }
+
     [Fact]
     public void CallbacksReachTheRigidbodyObjectOfAChildCollider()
     {
