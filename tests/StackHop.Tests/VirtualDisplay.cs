@@ -15,29 +15,45 @@ internal sealed partial class VirtualDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Starts Xvfb on a free display; null (with the reason) when that is not possible here.</summary>
+    /// <remarks>Xvfb picks the display itself and prints its number once it accepts connections (-displayfd), which
+    /// also copes with lock files left by servers that were killed.</remarks>
     public static VirtualDisplay? TryStart(out string why)
     {
         why = "";
         if (!OperatingSystem.IsLinux()) { why = "not Linux"; return null; }
         if (GameProcess.FindOnPath("Xvfb") == null) { why = "Xvfb is not installed"; return null; }
-        for (int n = 140; n < 180; n++)
+        var p = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-            });
-            if (p == null) continue;
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
-            if (p.HasExited) continue;
-            var d = new VirtualDisplay(p, $":{n}");
-            d._x = XOpenDisplay(d.Name);
-            if (d._x == 0) { d.Dispose(); why = "could not connect to the Xvfb server"; return null; }
-            if (!XTestQueryExtension(d._x, out _, out _, out _, out _)) { d.Dispose(); why = "the server lacks XTest"; return null; }
-            return d;
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        });
+        if (p == null) { why = "Xvfb did not start"; return null; }
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int n))
+        {
+            Stop(p);
+            p.Dispose();
+            why = "Xvfb did not report a display";
+            return null;
         }
-        why = "no free display number";
-        return null;
+        var d = new VirtualDisplay(p, $":{n}");
+        d._x = XOpenDisplay(d.Name);
+        if (d._x == 0) { d.Dispose(); why = "could not connect to the Xvfb server"; return null; }
+        if (!XTestQueryExtension(d._x, out _, out _, out _, out _)) { d.Dispose(); why = "the server lacks XTest"; return null; }
+        return d;
+    }
+
+    /// <summary>Asks the server to quit (so it removes its lock file), killing it only if it will not.</summary>
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (p.HasExited) return;
+            kill(p.Id, 15);
+            if (!p.WaitForExit(5000)) p.Kill();
+        }
+        catch (InvalidOperationException) { }
     }
 
     /// <summary>Moves the pointer to a screen position.</summary>
@@ -60,11 +76,12 @@ internal sealed partial class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_x != 0) { XCloseDisplay(_x); _x = 0; }
-        try { if (!_server.HasExited) _server.Kill(); } catch (InvalidOperationException) { }
-        _server.WaitForExit(5000);
+        Stop(_server);
         _server.Dispose();
     }
 
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
     [LibraryImport("libX11.so.6")]

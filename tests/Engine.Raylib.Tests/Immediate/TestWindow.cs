@@ -83,7 +83,8 @@ public sealed class TestWindow : IDisposable
                 Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
                 // native code reads the process environment, which the managed setter does not change on Unix
                 setenv("DISPLAY", $":{display}", 1);
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { _xvfb?.Kill(); } catch (InvalidOperationException) { } };
+                // SIGTERM lets the server remove its lock file; a killed one leaves it and the display stays taken
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => { if (_xvfb is { HasExited: false }) kill(_xvfb.Id, 15); };
                 return;
             }
             throw new InvalidOperationException("Could not start Xvfb on any display from :91 to :119.");
@@ -92,4 +93,7 @@ public sealed class TestWindow : IDisposable
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }
