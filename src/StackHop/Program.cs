@@ -77,6 +77,9 @@ public static class Program
                 return ExitFailure;
             }
             stats = platform.Stats;
+            // sounds go to the device when there is one; otherwise the silent output keeps counting them
+            using var audio = RaylibAudioOutput.TryOpen();
+            if (audio != null) world.Audio = audio;
             Console.WriteLine($"window: {Screen.Width}x{Screen.Height}");
             platform.Backend.ShadowLayerMask = GameLayers.Mask(GameLayers.Ground, GameLayers.GroundOnly);
             // the course's track pieces carry no colliders yet; its ground is level at zero
