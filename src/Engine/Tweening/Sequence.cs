@@ -21,7 +21,7 @@ public sealed class Sequence : Tween
     /// <summary>Adds <paramref name="tween"/> after the current end.</summary>
     public Sequence Append(Tween tween) => Insert(Duration, tween);
 
-    /// <summary>Starts <paramref name="tween"/> together with the last appended (or joined) one.</summary>
+    /// <summary>Starts <paramref name="tween"/> together with the last tween, interval or callback added.</summary>
     public Sequence Join(Tween tween)
     {
         float start = _lastStart;
@@ -47,6 +47,7 @@ public sealed class Sequence : Tween
     /// <summary>Adds a pause of <paramref name="seconds"/> at the end.</summary>
     public Sequence AppendInterval(float seconds)
     {
+        _lastStart = Duration;
         Duration += MathF.Max(0f, seconds);
         return this;
     }
@@ -56,6 +57,7 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         _items.Add(new Item { Start = Duration, Callback = callback });
+        _lastStart = Duration;
         return this;
     }
 
