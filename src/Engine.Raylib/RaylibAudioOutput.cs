@@ -27,6 +27,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the sound device; null when there is none, and the caller keeps its silent output.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        if (!MaybeHasSoundDevice()) return null;
         RL.InitAudioDevice();
         return RL.IsAudioDeviceReady() ? new RaylibAudioOutput() : null;
     }
@@ -45,6 +46,23 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         RL.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         RL.PlaySound(sound);
         TotalPlays++;
+    }
+
+    /// <summary>On Linux, whether there is a sound card or a sound server to talk to; without either, opening the
+    /// device only fills the console with the sound library's complaints.</summary>
+    private static bool MaybeHasSoundDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any()) return true;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     private static unsafe Voices Load(AudioClip clip)
