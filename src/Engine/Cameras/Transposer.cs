@@ -53,7 +53,8 @@ public sealed class Transposer
         _ => Heading(target.Rotation),
     };
 
-    private static Quaternion Heading(Quaternion rotation)
+    /// <summary>The yaw part of a rotation: its forward flattened onto the ground.</summary>
+    internal static Quaternion Heading(Quaternion rotation)
     {
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
         f.Y = 0f;

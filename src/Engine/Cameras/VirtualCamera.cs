@@ -16,7 +16,7 @@ public sealed class VirtualCamera : Component
     public Transform? Follow { get; set; }
     /// <summary>The object the camera aims at; null keeps the camera's own rotation.</summary>
     public Transform? LookAt { get; set; }
-    /// <summary>Offset from the <see cref="LookAt"/> target's position that the camera aims at, in world axes.</summary>
+    /// <summary>Offset from the <see cref="LookAt"/> target's position that the camera aims at, read in the target's heading (yaw only).</summary>
     public Vector3 LookAtOffset { get; set; }
     public LensSettings Lens { get; private set; } = new();
     /// <summary>Of the active virtual cameras the highest priority is shown; among equals the most recently activated.</summary>
@@ -64,7 +64,7 @@ public sealed class VirtualCamera : Component
         if (Follow != null && !Follow.GameObject.IsDestroyed) t.Position = _transposer.Update(Follow, dt);
         if (LookAt != null && !LookAt.GameObject.IsDestroyed)
         {
-            var dir = LookAt.Position + LookAtOffset - t.Position;
+            var dir = LookAt.Position + Vector3.Transform(LookAtOffset, Transposer.Heading(LookAt.Rotation)) - t.Position;
             if (dir.LengthSquared() > 1e-10f) t.Rotation = Quat.LookRotation(dir, Vector3.UnitY);
         }
     }

@@ -172,6 +172,9 @@ public static class TestCourse
     {
         var target = world.CreateObject("CameraTarget");
         target.Transform.Position = player.mPlayerRoot!.Transform.Position + Vector3.UnitY * (player.mMonsterTower!.mMonsters.Count - 1) * 0.5f;
+        target.Transform.Rotation = player.mPlayerRoot.Transform.Rotation;
+        // the camera manager moves the target; this turns it, so the follow offset swings round the bends
+        target.AddComponent<HeadingFollower>().mTarget = player.mPlayerRoot.Transform;
 
         var vcamObject = world.CreateObject("FollowCamera");
         var vcam = vcamObject.AddComponent<VirtualCamera>();
@@ -180,11 +183,13 @@ public static class TestCourse
         vcam.LookAtOffset = LookAhead;
         vcam.Lens.FieldOfView = 60f;
         vcam.GetTransposer().FollowOffset = FollowOffset;
+        // along the heading the camera keeps close, or a turning camera falls behind and the tower shrinks
+        vcam.GetTransposer().ZDamping = 0.5f;
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>().FieldOfView = 60f;
-        cam.Transform.Position = target.Transform.Position + FollowOffset;
+        cam.Transform.Position = vcam.GetTransposer().DesiredPosition(target.Transform);
         cam.Transform.LookAt(target.Transform.Position + LookAhead);
         cam.AddComponent<CameraBrain>();
 

@@ -59,8 +59,25 @@ internal static class TestCourseScenery
                     n++;
                     float off = half + 3f + (n * 7 % 5);
                     var foot = w[k] + d * t + side * off * s + new Vector3(0, -1f, 0);
+                    // at a bend a tree beside one segment can stand on or next to the other one
+                    if (DistanceToTrack(foot, w) < half + 2.5f) continue;
                     CourseParts.Tree(world, scenery, foot, 1f + (n % 3) * 0.25f, Crowns[n % Crowns.Length], n % 2 == 0);
                 }
         }
+    }
+
+    /// <summary>Horizontal distance from a point to the nearest stretch of the track's centre line.</summary>
+    private static float DistanceToTrack(Vector3 p, Vector3[] w)
+    {
+        var q = new Vector2(p.X, p.Z);
+        float best = float.MaxValue;
+        for (int k = 0; k + 1 < w.Length; k++)
+        {
+            var a = new Vector2(w[k].X, w[k].Z);
+            var ab = new Vector2(w[k + 1].X, w[k + 1].Z) - a;
+            float t = Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(q, a + ab * t));
+        }
+        return best;
     }
 }
