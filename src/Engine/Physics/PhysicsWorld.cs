@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = new LayerPairFilter(this),
         };
+        JitterTuning.ShrinkPairTable(w);
         return w;
     }
 

@@ -56,6 +56,10 @@ public sealed partial class World
         if (_componentsDirty)
         {
             _components.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _renderObjects.RemoveAll(static c => c.IsDestroyed);
+            _gizmoDrawers.RemoveAll(static c => c.IsDestroyed);
             _objects.RemoveAll(static o => o.IsDestroyed);
             _componentsDirty = false;
         }

@@ -8,6 +8,11 @@ public sealed partial class World
     private readonly List<Component> _components = new();
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _toStart = new();
+    // the components whose type overrides each per-frame callback, in creation order
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _renderObjects = new();
+    private readonly List<Component> _gizmoDrawers = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Camera> _cameras = new();
@@ -116,19 +121,19 @@ public sealed partial class World
         if (steps == Options.MaxStepsPerFrame && _accumulator > step) _accumulator = 0f; // too far behind: drop the rest
         LastPhysicsSeconds = Stopwatch.GetElapsedTime(tp).TotalSeconds;
 
-        int count = _components.Count;
+        int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.Update(), "Update");
         }
         RunScheduled();
         Coroutines.Step(endOfFrame: false);
         Tweens.Update(Time.DeltaTime);
-        count = _components.Count;
+        count = _lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.LateUpdate(), "LateUpdate");
         }
         Input.EndFrame();
@@ -147,16 +152,17 @@ public sealed partial class World
             if (!cam.IsActiveAndEnabled) continue;
             backend?.RenderCamera(this, cam);
             Camera.Current = cam;
-            int count = _components.Count;
+            int count = _renderObjects.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _components[i];
+                var c = _renderObjects[i];
                 if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnRenderObject(), "OnRenderObject");
             }
+            count = _gizmoDrawers.Count;
             if (GizmosVisible && cam.GameObject.Tag == Camera.MainCameraTag)
                 for (int i = 0; i < count; i++)
                 {
-                    var c = _components[i];
+                    var c = _gizmoDrawers[i];
                     if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnDrawGizmos(), "OnDrawGizmos");
                 }
             Camera.Current = null;
@@ -215,6 +221,11 @@ public sealed partial class World
         c.Order = _order++;
         _components.Add(c);
         _toStart.Add(c);
+        var kinds = ComponentCallbacks.Of(c.GetType());
+        if ((kinds & ComponentCallbacks.Kind.Update) != 0) _updaters.Add(c);
+        if ((kinds & ComponentCallbacks.Kind.LateUpdate) != 0) _lateUpdaters.Add(c);
+        if ((kinds & ComponentCallbacks.Kind.RenderObject) != 0) _renderObjects.Add(c);
+        if ((kinds & ComponentCallbacks.Kind.DrawGizmos) != 0) _gizmoDrawers.Add(c);
     }
 
     internal void AwakeComponent(Component c)

@@ -222,4 +222,25 @@ public class RigidbodyTests
         Assert.Equal(8f * 200f / 60f, runner.Transform.Position.Z, 1);
         Assert.Equal(Quaternion.Identity, runner.Transform.Rotation);
     }
+
+    [Fact]
+    public void ACrowdOutgrowsTheSmallPairTableAndStillCollides()
+    {
+        var world = TestWorld.Create();
+        world.Ground();
+        Assert.Equal(JitterTuning.PairSlots, JitterTuning.PairTableSize(world.Physics.Jitter));
+        var boxes = new List<GameObject>();
+        for (int x = 0; x < 5; x++)
+            for (int y = 0; y < 5; y++)
+                for (int z = 0; z < 5; z++)
+                {
+                    var box = world.Box("Crate", new Vector3(x * 1.02f, 0.5f + y * 1.02f, z * 1.02f), Vector3.One);
+                    box.Body();
+                    boxes.Add(box);
+                }
+        world.Steps(2);
+        Assert.True(JitterTuning.PairTableSize(world.Physics.Jitter) > JitterTuning.PairSlots);
+        world.Steps(200);
+        foreach (var box in boxes) Assert.True(box.Transform.Position.Y > 0.4f, $"a crate sank to {box.Transform.Position}");
+    }
 }
