@@ -51,6 +51,12 @@ public abstract class Collider : Component
     internal int Id;
     internal int CachedVersion = -1;
     internal int CachedHostVersion = -1;
+    /// <summary>Transform version the contact pass last saw; a collider that has not moved keeps its pairs untested.</summary>
+    internal int PassVersion = -1;
+    /// <summary>The shape, its host or its settings changed since the last contact pass.</summary>
+    internal bool PassDirty = true;
+    /// <summary>Moved or changed in the current contact pass.</summary>
+    internal bool Moved;
 
     /// <summary>The Jitter body carrying the shape: the host's, or this collider's own static one.</summary>
     internal JBody? Body => Host != null ? Host.Body : StaticBody;
@@ -65,6 +71,7 @@ public abstract class Collider : Component
         LastTranslation = default; LastRotation = Quaternion.Identity;
         Registered = false; ShapeDirty = true; Id = 0;
         CachedVersion = -1; CachedHostVersion = -1;
+        PassVersion = -1; PassDirty = true; Moved = false;
     }
 
     protected void MarkShapeDirty() => ShapeDirty = true;

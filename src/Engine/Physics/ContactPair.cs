@@ -20,8 +20,9 @@ internal sealed class ContactPair
     public GameObject? HostB;
     public Collision? ForA;
     public Collision? ForB;
-    /// <summary>Pass that computed <see cref="Point"/> and <see cref="Normal"/>; they are worked out only when a listener needs them.</summary>
-    public int GeometryStamp;
+    /// <summary><see cref="Point"/> and <see cref="Normal"/> hold for the colliders' current poses; they are worked out
+    /// only when a listener needs them, and stay good while neither collider moves.</summary>
+    public bool GeometryValid;
     public Vector3 Point;
     /// <summary>Normal pointing from A towards B.</summary>
     public Vector3 Normal;
@@ -29,7 +30,7 @@ internal sealed class ContactPair
     public void Init(Collider a, Collider b, long key, bool trigger)
     {
         A = a; B = b; Key = key; IsTrigger = trigger;
-        Fresh = true; Dead = false; GeometryStamp = 0;
+        Fresh = true; Dead = false; GeometryValid = false;
         if (!trigger)
         {
             if (ForA == null) { ForA = new Collision(b, a); ForB = new Collision(a, b); }

@@ -29,17 +29,29 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Finds every overlapping trigger pair and touching solid pair after a step and raises enter, stay and exit.</summary>
-    /// <remarks>Our own pass rather than Jitter's arbiters, so that kinematic and static partners count too. Only colliders
-    /// on a rigid body look for partners: a pair of two static colliders never reports.</remarks>
+    /// <remarks>Our own pass rather than Jitter's arbiters, so that kinematic and static partners count too. A pair of two
+    /// static colliders never reports. Only colliders that moved or changed since the last pass look for partners; a
+    /// pair of two colliders that both kept still keeps its state (and its contact geometry) untested.</remarks>
     private void ContactPass()
     {
         var jitter = _jitter!;
         _stamp++;
+        bool all = _retestAll;
+        _retestAll = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            int version = c.Transform.Version;
+            c.Moved = all || c.PassDirty || version != c.PassVersion;
+            c.PassVersion = version;
+            c.PassDirty = false;
+        }
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
             var shapeA = a.Shape;
-            if (a.Host == null || shapeA?.RigidBody == null) continue;
+            if (!a.Moved || shapeA?.RigidBody == null) continue;
+            bool staticA = a.Host == null;
             _candidates.Clear();
             var sink = new ListSink(_candidates);
             var box = shapeA.WorldBoundingBox;
@@ -49,7 +61,9 @@ public sealed partial class PhysicsWorld
                 if (_candidates[k] is not IColliderShape owned || owned is not RigidBodyShape shapeB || shapeB == shapeA) continue;
                 var b = owned.Owner;
                 if (!b.Registered || shapeB.RigidBody == null) continue;
-                if (b.Host != null && (b.Id < a.Id || b.Host == a.Host)) continue; // the pair is found from b, or is one body
+                if (b.Host == null ? staticA : b.Host == a.Host) continue; // two static colliders, or one body
+                // a pair of two moved colliders is tested once: from the body's side, or from the lower id
+                if (b.Moved && (staticA || (b.Host != null && b.Id < a.Id))) continue;
                 TestPair(a, shapeA, b, shapeB);
             }
         }
@@ -59,7 +73,11 @@ public sealed partial class PhysicsWorld
         foreach (var kv in _pairs)
         {
             var p = kv.Value;
-            if (p.Stamp != _stamp) { _toRelease.Add(p); continue; }
+            if (p.Stamp != _stamp)
+            {
+                if (p.A.Moved || p.B.Moved) { _toRelease.Add(p); continue; }
+                p.Stamp = _stamp; // neither side moved: the pair holds as it was
+            }
             _reports.Add(p);
         }
         for (int i = 0; i < _toRelease.Count; i++) _pairs.Remove(_toRelease[i].Key);
@@ -136,11 +154,11 @@ public sealed partial class PhysicsWorld
             _pairs.Add(key, p);
         }
         p.Stamp = _stamp;
+        p.GeometryValid = geometry;
         if (geometry)
         {
             p.Point = point;
             p.Normal = ReferenceEquals(p.A, a) ? normal : -normal;
-            p.GeometryStamp = _stamp;
         }
         p.HostA = p.A.Host?.GameObject;
         p.HostB = p.B.Host?.GameObject;
@@ -190,7 +208,7 @@ public sealed partial class PhysicsWorld
 
     private void Report(ContactPair p, int phase)
     {
-        int bit = 1 << ((p.IsTrigger ? 0 : 3) + phase);
+        var bit = (ComponentCallbacks.Kind)((int)ComponentCallbacks.Kind.TriggerEnter << ((p.IsTrigger ? 0 : 3) + phase));
         if (!Listens(p.A.GameObject, p.HostA, bit) && !Listens(p.B.GameObject, p.HostB, bit)) return;
         if (p.IsTrigger)
         {
@@ -199,7 +217,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            if (phase != Exit && p.GeometryStamp != _stamp) ComputeGeometry(p);
+            if (phase != Exit && !p.GeometryValid) ComputeGeometry(p);
             // each side's normal points from the other collider towards it
             p.ForA!.Point = p.Point; p.ForA.Normal = -p.Normal;
             p.ForB!.Point = p.Point; p.ForB.Normal = p.Normal;
@@ -212,7 +230,7 @@ public sealed partial class PhysicsWorld
     /// runs only for pairs somebody listens to.</summary>
     private void ComputeGeometry(ContactPair p)
     {
-        p.GeometryStamp = _stamp;
+        p.GeometryValid = true;
         if (p.A.Shape is not { RigidBody: { } ba } sa || p.B.Shape is not { RigidBody: { } bb } sb) return;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
@@ -223,46 +241,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly Dictionary<Type, int> _callbackMasks = new();
-
-    /// <summary>Whether a component on either object overrides the callback of <paramref name="bit"/>
-    /// (trigger enter/stay/exit = bits 0..2, collision enter/stay/exit = bits 3..5).</summary>
-    private bool Listens(GameObject go, GameObject? host, int bit)
+    /// <summary>Whether a component on either object overrides the callback of <paramref name="bit"/>.</summary>
+    private static bool Listens(GameObject go, GameObject? host, ComponentCallbacks.Kind bit)
     {
-        if ((MaskOf(go) & bit) != 0) return true;
-        return host != null && host != go && (MaskOf(host) & bit) != 0;
-    }
-
-    private int MaskOf(GameObject go)
-    {
-        int mask = 0;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var type = comps[i].GetType();
-            if (!_callbackMasks.TryGetValue(type, out int m))
-            {
-                m = CallbackMask(type);
-                _callbackMasks.Add(type, m);
-            }
-            mask |= m;
-        }
-        return mask;
-    }
-
-    private static readonly string[] CallbackNames =
-        { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
-
-    private static int CallbackMask(Type type)
-    {
-        int mask = 0;
-        for (int i = 0; i < CallbackNames.Length; i++)
-        {
-            var arg = i < 3 ? typeof(Collider) : typeof(Collision);
-            var m = type.GetMethod(CallbackNames[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, [arg]);
-            if (m != null && m.DeclaringType != typeof(Component)) mask |= 1 << i;
-        }
-        return mask;
+        if ((go.Callbacks & bit) != 0) return true;
+        return host != null && host != go && (host.Callbacks & bit) != 0;
     }
 
     private void DeliverTrigger(Collider own, GameObject? host, Collider other, int phase)
@@ -278,7 +261,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || !c.Enabled) continue;
+            if (c.IsDestroyed || !c.Enabled || (c.Callbacks & (ComponentCallbacks.Kind)((int)ComponentCallbacks.Kind.TriggerEnter << phase)) == 0) continue;
             switch (phase)
             {
                 case Enter: _world.SafeCall(c, static (x, o) => x.OnTriggerEnter(o), other, "OnTriggerEnter"); break;
@@ -301,7 +284,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || !c.Enabled) continue;
+            if (c.IsDestroyed || !c.Enabled || (c.Callbacks & (ComponentCallbacks.Kind)((int)ComponentCallbacks.Kind.CollisionEnter << phase)) == 0) continue;
             switch (phase)
             {
                 case Enter: _world.SafeCall(c, static (x, o) => x.OnCollisionEnter(o), collision, "OnCollisionEnter"); break;

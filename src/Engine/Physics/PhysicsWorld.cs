@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     private Vector3 _gravity = new(0, -9.81f, 0);
     private bool _topologyDirty;
     private int _nextColliderId = 1;
+    private float _contactOffset = 0.01f;
+    /// <summary>A setting every pair depends on changed: the next contact pass tests all pairs afresh.</summary>
+    private bool _retestAll = true;
 
     internal PhysicsWorld(World world)
     {
@@ -36,7 +39,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Two solid colliders closer than this count as touching for contact callbacks.</summary>
-    public float ContactOffset { get; set; } = 0.01f;
+    public float ContactOffset
+    {
+        get => _contactOffset;
+        set { if (_contactOffset != value) { _contactOffset = value; _retestAll = true; } }
+    }
 
     /// <summary>Rigid bodies and colliders currently in the simulation.</summary>
     public int BodyCount => _bodies.Count;
@@ -51,6 +58,7 @@ public sealed partial class PhysicsWorld
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA); CheckLayer(layerB);
+        _retestAll = true;
         if (ignore)
         {
             _layerCollides[layerA] &= ~(1u << layerB);
@@ -70,6 +78,14 @@ public sealed partial class PhysicsWorld
     }
 
     internal bool LayersCollide(int a, int b) => (_layerCollides[a] & (1u << b)) != 0;
+
+    /// <summary>An object changed its layer: its colliders' pairs are tested again.</summary>
+    internal void OnLayerChanged(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { Registered: true } c) c.PassDirty = true;
+    }
 
     private static void CheckLayer(int layer)
     {
@@ -126,7 +142,9 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             if (rb.IsKinematic || !body.IsActive) continue;
             var t = rb.Transform;
-            t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
+            var position = body.Position.ToV();
+            var rotation = body.Orientation.ToQ();
+            if (position != t.Position || rotation != t.Rotation) t.SetPositionAndRotation(position, rotation);
             rb.WrittenVersion = t.Version;
         }
     }
@@ -201,6 +219,7 @@ public sealed partial class PhysicsWorld
         c.Registered = true;
         c.Id = _nextColliderId++;
         c.Host = null;
+        c.PassDirty = true;
         _colliders.Add(c);
         _topologyDirty = true;
     }
@@ -244,6 +263,7 @@ public sealed partial class PhysicsWorld
         c.Primitive ??= c.CreatePrimitive();
         c.Shape ??= c.Primitive;
         c.ShapeDirty = true;
+        c.PassDirty = true;
         c.CachedVersion = -1;
         c.Host = host;
         if (host != null)
@@ -280,6 +300,7 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var hostT = c.Host?.Transform ?? t;
         if (!c.ShapeDirty && t.Version == c.CachedVersion && hostT.Version == c.CachedHostVersion) return;
+        c.PassDirty = true;
 
         var scale = t.LossyScale;
         bool changed = c.ApplyScale(c.Primitive!, Vector3.Abs(scale));

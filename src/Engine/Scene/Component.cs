@@ -15,6 +15,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool Started { get; set; }
     internal int Order { get; set; }
+    /// <summary>The callbacks this component's type overrides (set when it joins the world).</summary>
+    internal ComponentCallbacks.Kind Callbacks;
 
     /// <summary>Disabled components get no Start, Update or LateUpdate.</summary>
     public bool Enabled

@@ -6,6 +6,8 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private int _layer;
+    private ComponentCallbacks.Kind _callbacks;
+    private bool _callbacksKnown;
 
     /// <summary>Creates an object at the root of the current world's active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, World.Current ?? throw new InvalidOperationException("No world exists."), null) { }
@@ -36,7 +38,9 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
+            if (_layer == value) return;
             _layer = value;
+            World.Physics.OnLayerChanged(this);
         }
     }
 
@@ -99,10 +103,29 @@ public sealed class GameObject
     {
         c.Bind(this);
         _components.Add(c);
+        _callbacksKnown = false;
         World.Register(c);
     }
 
-    internal void Detach(Component c) => _components.Remove(c);
+    internal void Detach(Component c)
+    {
+        _components.Remove(c);
+        _callbacksKnown = false;
+    }
+
+    /// <summary>Every callback some component on this object overrides (destroyed ones included until detached).</summary>
+    internal ComponentCallbacks.Kind Callbacks
+    {
+        get
+        {
+            if (_callbacksKnown) return _callbacks;
+            var kinds = ComponentCallbacks.Kind.None;
+            for (int i = 0; i < _components.Count; i++) kinds |= ComponentCallbacks.Of(_components[i].GetType());
+            _callbacks = kinds;
+            _callbacksKnown = true;
+            return kinds;
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -221,7 +221,7 @@ public sealed partial class World
         c.Order = _order++;
         _components.Add(c);
         _toStart.Add(c);
-        var kinds = ComponentCallbacks.Of(c.GetType());
+        var kinds = c.Callbacks = ComponentCallbacks.Of(c.GetType());
         if ((kinds & ComponentCallbacks.Kind.Update) != 0) _updaters.Add(c);
         if ((kinds & ComponentCallbacks.Kind.LateUpdate) != 0) _lateUpdaters.Add(c);
         if ((kinds & ComponentCallbacks.Kind.RenderObject) != 0) _renderObjects.Add(c);
