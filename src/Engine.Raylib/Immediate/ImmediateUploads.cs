@@ -7,48 +7,10 @@ namespace StackHop.Engine.Raylib;
 /// <summary>Copies engine meshes and textures into raylib's native resources.</summary>
 internal static unsafe class ImmediateUploads
 {
-    /// <summary>Positions, normals (zero where the mesh has none) and 16-bit indices; larger meshes are unindexed.</summary>
+    /// <summary>The mesh in the window backend's native form, uploaded; false when it has no drawable triangle.</summary>
     public static (bool Ok, RlMesh Gpu) Mesh(Engine.Mesh mesh)
     {
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        int count = 0;
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
-            if (InRange(triangles, i, vertices.Length)) count++;
-        if (count == 0) return (false, default);
-
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
-        bool indexed = vertices.Length <= ushort.MaxValue;
-        int vertexCount = indexed ? vertices.Length : count * 3;
-        var gpu = new RlMesh
-        {
-            VertexCount = vertexCount,
-            TriangleCount = count,
-            Vertices = RL.New<float>((uint)(vertexCount * 3)),
-            Normals = RL.New<float>((uint)(vertexCount * 3)),
-        };
-        if (indexed)
-        {
-            for (int v = 0; v < vertices.Length; v++) Write(gpu, v, vertices[v], normals?[v] ?? Vector3.Zero);
-            gpu.Indices = RL.New<ushort>((uint)(count * 3));
-            int k = 0;
-            for (int i = 0; i + 2 < triangles.Length; i += 3)
-            {
-                if (!InRange(triangles, i, vertices.Length)) continue;
-                gpu.Indices[k++] = (ushort)triangles[i];
-                gpu.Indices[k++] = (ushort)triangles[i + 1];
-                gpu.Indices[k++] = (ushort)triangles[i + 2];
-            }
-        }
-        else
-        {
-            int k = 0;
-            for (int i = 0; i + 2 < triangles.Length; i += 3)
-            {
-                if (!InRange(triangles, i, vertices.Length)) continue;
-                for (int j = 0; j < 3; j++) Write(gpu, k++, vertices[triangles[i + j]], normals?[triangles[i + j]] ?? Vector3.Zero);
-            }
-        }
+        if (!MeshUpload.TryBuild(mesh, out var gpu)) return (false, default);
         RL.UploadMesh(ref gpu, false);
         return (true, gpu);
     }
@@ -72,13 +34,5 @@ internal static unsafe class ImmediateUploads
         RL.UpdateTexture(gpu, bytes);
         RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
         return (true, gpu);
-    }
-
-    private static bool InRange(int[] t, int i, int n) => (uint)t[i] < (uint)n && (uint)t[i + 1] < (uint)n && (uint)t[i + 2] < (uint)n;
-
-    private static void Write(RlMesh gpu, int at, Vector3 p, Vector3 n)
-    {
-        gpu.Vertices[at * 3] = p.X; gpu.Vertices[at * 3 + 1] = p.Y; gpu.Vertices[at * 3 + 2] = p.Z;
-        gpu.Normals[at * 3] = n.X; gpu.Normals[at * 3 + 1] = n.Y; gpu.Normals[at * 3 + 2] = n.Z;
     }
 }
