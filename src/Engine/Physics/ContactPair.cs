@@ -27,6 +27,9 @@ internal sealed class ContactPair
     /// <summary>Normal pointing from A towards B.</summary>
     public Vector3 Normal;
 
+    /// <summary>A spare pair with its collision records made, for the pool.</summary>
+    public static ContactPair Pooled() => new() { ForA = new Collision(null!, null!), ForB = new Collision(null!, null!) };
+
     public void Init(Collider a, Collider b, long key, bool trigger)
     {
         A = a; B = b; Key = key; IsTrigger = trigger;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -11,13 +10,22 @@ public sealed partial class PhysicsWorld
     private const int Enter = 0, Stay = 1, Exit = 2;
 
     private readonly Dictionary<long, ContactPair> _pairs = new(256);
-    private readonly Stack<ContactPair> _pairPool = new();
+    /// <summary>Pairs made up front, so the first contacts of a run allocate nothing.</summary>
+    private const int PooledPairs = 32;
+
+    private readonly Stack<ContactPair> _pairPool = new(PooledPairs);
     private readonly List<ContactPair> _reports = new(256);
     private readonly List<ContactPair> _toRelease = new(64);
     private readonly List<ContactPair> _deferredExits = new(16);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<ContactPair> _ended = new(16);
     private int _stamp;
     private bool _dispatching;
+
+    private void FillPairPool()
+    {
+        while (_pairPool.Count < PooledPairs) _pairPool.Push(ContactPair.Pooled());
+    }
 
     /// <summary>Number of pairs currently overlapping or touching (for tests and diagnostics).</summary>
     public int PairCount => _pairs.Count;
@@ -169,35 +177,40 @@ public sealed partial class PhysicsWorld
     private void RaiseExitsFor(Collider c)
     {
         if (_pairs.Count == 0) return;
-        int count = 0;
-        foreach (var kv in _pairs) if (kv.Value.A == c || kv.Value.B == c) count++;
-        if (count == 0) return;
-        var ended = ArrayPool<ContactPair>.Shared.Rent(count);
-        int n = 0;
+        // an Exit callback may end further pairs: each call works on its own stretch at the end of the shared list
+        var ended = _ended;
+        int start = ended.Count;
         foreach (var kv in _pairs)
         {
             var p = kv.Value;
-            if (p.A == c || p.B == c) ended[n++] = p;
+            if (p.A == c || p.B == c) ended.Add(p);
         }
-        for (int i = 0; i < n; i++)
+        int end = ended.Count;
+        if (end == start) return;
+        try
         {
-            _pairs.Remove(ended[i].Key);
-            ended[i].Dead = true;
-        }
-        for (int i = 0; i < n; i++)
-        {
-            var p = ended[i];
-            ended[i] = null!;
-            if (_dispatching)
+            for (int i = start; i < end; i++)
             {
-                if (!p.Fresh) _deferredExits.Add(p);
-                _toRelease.Add(p);
-                continue;
+                _pairs.Remove(ended[i].Key);
+                ended[i].Dead = true;
             }
-            if (!p.Fresh) Report(p, Exit); // an Enter never reported needs no Exit
-            Release(p);
+            for (int i = start; i < end; i++)
+            {
+                var p = ended[i];
+                if (_dispatching)
+                {
+                    if (!p.Fresh) _deferredExits.Add(p);
+                    _toRelease.Add(p);
+                    continue;
+                }
+                if (!p.Fresh) Report(p, Exit); // an Enter never reported needs no Exit
+                Release(p);
+            }
         }
-        ArrayPool<ContactPair>.Shared.Return(ended);
+        finally
+        {
+            ended.RemoveRange(start, ended.Count - start);
+        }
     }
 
     private void Release(ContactPair p)

@@ -157,6 +157,7 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = new LayerPairFilter(this),
         };
         JitterTuning.ShrinkPairTable(w);
+        FillPairPool();
         return w;
     }
 
