@@ -196,6 +196,41 @@ public class TriggerContactTests
         Assert.Equal(0, world.Physics.PairCount);
     }
 
+    [Fact]
+    public void AnExitCallbackThatEndsOtherPairsReportsEveryExitOnce()
+    {
+        var world = TestWorld.Create();
+        var first = world.Box("First", Vector3.Zero, Vector3.One);
+        var third = world.Box("Third", Vector3.Zero, Vector3.One);
+        var second = world.Box("Second", new Vector3(5, 0, 0), Vector3.One);
+        first.GetComponent<Collider>()!.IsTrigger = second.GetComponent<Collider>()!.IsTrigger = third.GetComponent<Collider>()!.IsTrigger = true;
+        var secondProbe = second.AddComponent<PhysicsProbe>();
+        var thirdProbe = third.AddComponent<PhysicsProbe>();
+        var moverA = world.Box("MoverA", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        moverA.Body(kinematic: true);
+        var moverB = world.Box("MoverB", new Vector3(5, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        moverB.Body(kinematic: true);
+        var moverC = world.Box("MoverC", new Vector3(5.2f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        moverC.Body(kinematic: true);
+        first.AddComponent<HideOnExit>().Target = moverB;
+        third.AddComponent<HideOnExit>().Target = moverB;
+        world.Steps(2);
+        Assert.Equal(5, world.Physics.PairCount); // MoverB and MoverC touch as well
+        // the first exit hides MoverB, which ends its pairs from inside the call that is ending MoverA's
+        moverA.SetActive(false);
+        world.Steps(2);
+        Assert.Equal(new[] { "TriggerEnter:MoverB", "TriggerEnter:MoverC", "TriggerExit:MoverB" }, secondProbe.Distinct());
+        Assert.Equal(new[] { "TriggerEnter:MoverA", "TriggerExit:MoverA" }, thirdProbe.Distinct());
+        Assert.Equal(1, world.Physics.PairCount);
+        Assert.Empty(world.Log.Lines);
+    }
+
+    private sealed class HideOnExit : Component
+    {
+        public GameObject? Target;
+        public override void OnTriggerExit(Collider other) => Target?.SetActive(false);
+    }
+
     private sealed class Thrower : Component
     {
         public override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
