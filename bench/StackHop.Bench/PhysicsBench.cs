@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -11,11 +13,18 @@ namespace StackHop.Bench;
 /// <summary>
 /// One 100 Hz physics step of a runner scene (ground, obstacles, trigger volumes, a dynamic runner moved by code with a
 /// tower of kinematic monsters) through the engine, beside a bare Jitter2 world holding the same bodies and shapes.
-/// The engine's step adds the pose sync, the write-back and the trigger/contact pass to Jitter's own step.
+/// The engine's step adds the pose sync, the write-back and the trigger/contact pass to Jitter's own step. The bare
+/// world gets the engine's Jitter2 tuning (the small pair table) too, so only the engine's own work differs.
 /// </summary>
+[Config(typeof(Config))]
 [MemoryDiagnoser]
 public class PhysicsBench
 {
+    private sealed class Config : ManualConfig
+    {
+        public Config() => AddJob(Job.Default.LikeTheGame());
+    }
+
     private const int Obstacles = 30, Triggers = 50, Monsters = 8;
     private const float Step = 0.01f;
     /// <summary>The runner goes back to the start after this stretch, so every measurement sees the same course.</summary>
@@ -63,6 +72,7 @@ public class PhysicsBench
         mRunner = runner.Transform;
 
         mBare = new JWorld { BroadPhaseFilter = new TriggerFilter() };
+        if (!JitterTuning.ShrinkPairTable(mBare)) throw new InvalidOperationException("The bare world must get the engine's tuning.");
         AddStatic(new BoxShape(20, 1, 1100), new JVector(0, -0.5f, 500));
         for (int i = 0; i < Obstacles; i++) AddStatic(new BoxShape(1), new JVector(3, 0.5f, i * 30 + 7));
         for (int i = 0; i < Triggers; i++) AddStatic(new TriggerCapsule(), new JVector(0, 1, i * 20));

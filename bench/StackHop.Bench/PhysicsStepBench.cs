@@ -1,4 +1,3 @@
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
@@ -7,9 +6,9 @@ using JWorld = Jitter2.World;
 
 namespace StackHop.Bench;
 
-/// <summary>One 100 Hz physics step of the running test course: the engine's step (pose sync in and out, Jitter2's
-/// step, the trigger and contact pass) against Jitter2 stepping the very same bodies bare. A 60 Hz frame takes
-/// 1.67 steps on average.</summary>
+/// <summary>One 100 Hz physics step of the test course five seconds into a run: the engine's step (pose sync in and
+/// out, Jitter2's step, the trigger and contact pass) against Jitter2 stepping the very same world bare, so both
+/// sides have the same bodies and the same Jitter2 settings. A 60 Hz frame takes 1.67 steps on average.</summary>
 [Config(typeof(Config))]
 public class PhysicsStepBench
 {
@@ -17,24 +16,19 @@ public class PhysicsStepBench
 
     private sealed class Config : ManualConfig
     {
-        public Config() => AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15));
+        public Config() => AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15).LikeTheGame());
     }
 
     private CourseRun? _run;
-    private Action<float> _engineStep = null!;
+    private PhysicsWorld _physics = null!;
     private JWorld _jitter = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _run = new CourseRun(warmupFrames: 300);
-        var physics = _run.World.Physics;
-        // the step and the Jitter2 world are the engine's internals; the benchmark reaches them by name
-        var step = typeof(PhysicsWorld).GetMethod("Step", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(float)])
-            ?? throw new MissingMethodException(nameof(PhysicsWorld), "Step");
-        _engineStep = step.CreateDelegate<Action<float>>(physics);
-        _jitter = (JWorld)(typeof(PhysicsWorld).GetProperty("Jitter", BindingFlags.Instance | BindingFlags.NonPublic)
-            ?.GetValue(physics) ?? throw new MissingMemberException(nameof(PhysicsWorld), "Jitter"));
+        _physics = _run.World.Physics;
+        _jitter = _physics.Jitter;
     }
 
     [GlobalCleanup]
@@ -44,7 +38,7 @@ public class PhysicsStepBench
     public void BareJitterStep() => _jitter.Step(Step, false);
 
     [Benchmark]
-    public void EngineStep() => _engineStep(Step);
+    public void EngineStep() => _physics.Step(Step);
 
     /// <summary>Bodies and shapes in the Jitter2 world, for the record.</summary>
     public override string ToString() => $"{_jitter.RigidBodies.Count} bodies";

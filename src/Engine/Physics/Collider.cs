@@ -57,6 +57,8 @@ public abstract class Collider : Component
     internal bool PassDirty = true;
     /// <summary>Moved or changed in the current contact pass.</summary>
     internal bool Moved;
+    /// <summary>Changed in shape, host or settings in the current contact pass (not merely moved).</summary>
+    internal bool Changed;
 
     /// <summary>The Jitter body carrying the shape: the host's, or this collider's own static one.</summary>
     internal JBody? Body => Host != null ? Host.Body : StaticBody;
@@ -71,7 +73,7 @@ public abstract class Collider : Component
         LastTranslation = default; LastRotation = Quaternion.Identity;
         Registered = false; ShapeDirty = true; Id = 0;
         CachedVersion = -1; CachedHostVersion = -1;
-        PassVersion = -1; PassDirty = true; Moved = false;
+        PassVersion = -1; PassDirty = true; Moved = Changed = false;
     }
 
     protected void MarkShapeDirty() => ShapeDirty = true;

@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace StackHop.Engine;
 
@@ -19,6 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _deferredExits = new(16);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<ContactPair> _ended = new(16);
+    /// <summary>Candidates whose boxes touch but whose shapes did not, with their relative pose then: while that holds,
+    /// the shape test is not repeated (stacked neighbours in a moving tower).</summary>
+    private readonly Dictionary<long, (RelativePose Pose, int Stamp)> _misses = new(64);
     private int _stamp;
     private bool _dispatching;
 
@@ -50,7 +54,8 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             int version = c.Transform.Version;
-            c.Moved = all || c.PassDirty || version != c.PassVersion;
+            c.Changed = all || c.PassDirty;
+            c.Moved = c.Changed || version != c.PassVersion;
             c.PassVersion = version;
             c.PassDirty = false;
         }
@@ -76,6 +81,9 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+        if (_misses.Count > 0)
+            foreach (var kv in _misses)
+                if (kv.Value.Stamp != _stamp) _misses.Remove(kv.Key);
 
         _reports.Clear();
         foreach (var kv in _pairs)
@@ -135,42 +143,71 @@ public sealed partial class PhysicsWorld
         if (boxA.Min.X > boxB.Max.X + margin || boxB.Min.X > boxA.Max.X + margin
             || boxA.Min.Y > boxB.Max.Y + margin || boxB.Min.Y > boxA.Max.Y + margin
             || boxA.Min.Z > boxB.Max.Z + margin || boxB.Min.Z > boxA.Max.Z + margin) return;
+        // ids are unique and positive, so the pair key is the same whichever side finds it; a pair that turns from
+        // contact to trigger (or back) is a new pair: the old kind exits, the new one enters
+        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        if (trigger) key |= long.MinValue;
         var bodyA = shapeA.RigidBody!; var bodyB = shapeB.RigidBody!;
+        _pairs.TryGetValue(key, out var p);
+        bool aFirst = p == null || ReferenceEquals(p.A, a);
+        if (p != null && !a.Changed && !b.Changed
+            && (aFirst ? p.SameRelativePose(bodyA, bodyB) : p.SameRelativePose(bodyB, bodyA)))
+        {
+            // the two moved as one: the pair holds, its geometry moves along
+            p.Stamp = _stamp;
+            p.CarryGeometry(aFirst ? bodyA : bodyB);
+            return;
+        }
+        bool unchanged = !a.Changed && !b.Changed;
+        if (p == null && unchanged && _misses.TryGetValue(key, out var miss) && miss.Pose.Matches(PoseInKeyOrder(a, bodyA, b, bodyB)))
+        {
+            _misses[key] = (miss.Pose, _stamp);
+            return;
+        }
         JQuaternion oa = bodyA.Orientation, ob = bodyB.Orientation;
         JVector pa = bodyA.Position, pb = bodyB.Position;
         Vector3 point = default, normal = default;
         bool geometry = false;
         if (!NarrowPhase.Overlap(in shapeA, in shapeB, in oa, in ob, in pa, in pb))
         {
-            if (trigger) return;
             // solids a hair apart still touch; the distance test gives the contact geometry for free
-            if (!NarrowPhase.Distance(in shapeA, in shapeB, in oa, in ob, in pa, in pb, out var ca, out var cb, out var n, out float dist)
-                || dist > ContactOffset) return;
+            if (trigger
+                || !NarrowPhase.Distance(in shapeA, in shapeB, in oa, in ob, in pa, in pb, out var ca, out var cb, out var n, out float dist)
+                || dist > ContactOffset)
+            {
+                _misses[key] = (PoseInKeyOrder(a, bodyA, b, bodyB), _stamp);
+                return;
+            }
             point = (ca.ToV() + cb.ToV()) * 0.5f;
             normal = n.ToV();
             geometry = true;
         }
 
-        // ids are unique and positive, so the pair key is the same whichever side finds it; a pair that turns from
-        // contact to trigger (or back) is a new pair: the old kind exits, the new one enters
-        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-        if (trigger) key |= long.MinValue;
-        if (!_pairs.TryGetValue(key, out var p))
+        if (p == null)
         {
             p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             p.Init(a, b, key, trigger);
             _pairs.Add(key, p);
+            _misses.Remove(key);
         }
         p.Stamp = _stamp;
-        p.GeometryValid = geometry;
-        if (geometry)
+        p.GeometryValid = false;
+        if (aFirst)
         {
-            p.Point = point;
-            p.Normal = ReferenceEquals(p.A, a) ? normal : -normal;
+            p.KeepRelativePose(bodyA, bodyB);
+            if (geometry) p.SetGeometry(bodyA, point, normal);
+        }
+        else
+        {
+            p.KeepRelativePose(bodyB, bodyA);
+            if (geometry) p.SetGeometry(bodyB, point, -normal);
         }
         p.HostA = p.A.Host?.GameObject;
         p.HostB = p.B.Host?.GameObject;
     }
+
+    private static RelativePose PoseInKeyOrder(Collider a, JBody bodyA, Collider b, JBody bodyB) =>
+        a.Id < b.Id ? RelativePose.Of(bodyA, bodyB) : RelativePose.Of(bodyB, bodyA);
 
     /// <summary>Ends every pair of a collider that leaves the simulation, reporting Exit to both sides now (or, inside
     /// a physics callback, at the end of the current pass).</summary>
@@ -248,10 +285,7 @@ public sealed partial class PhysicsWorld
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
         if (NarrowPhase.Collision(in sa, in sb, in oa, in ob, in pa, in pb, out var ca, out var cb, out var n, out _))
-        {
-            p.Point = (ca.ToV() + cb.ToV()) * 0.5f;
-            p.Normal = n.ToV();
-        }
+            p.SetGeometry(ba, (ca.ToV() + cb.ToV()) * 0.5f, n.ToV());
     }
 
     /// <summary>Whether a component on either object overrides the callback of <paramref name="bit"/>.</summary>

@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
@@ -116,11 +117,7 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (t.Version == rb.WrittenVersion) continue;
             var body = rb.Body!;
-            // each Jitter pose write refreshes bounds and drops cached contacts: write only what changed
-            var position = t.Position.ToJ();
-            if (body.Position != position) body.Position = position;
-            var rotation = t.Rotation.ToJ();
-            if (body.Orientation != rotation) body.Orientation = rotation;
+            WritePose(body, t.Position.ToJ(), t.Rotation.ToJ());
             rb.WrittenVersion = t.Version;
         }
         for (int i = 0; i < _colliders.Count; i++) UpdateShape(_colliders[i]);
@@ -132,6 +129,20 @@ public sealed partial class PhysicsWorld
             try { rb.Body!.SetMassInertia(rb.Mass); }
             catch (ArgumentException e) { _world.Log.Warn($"Physics: mass of {rb.Name} not set: {e.Message}"); }
         }
+    }
+
+    /// <summary>Moves a Jitter body to a pose. Each pose write re-inserts the body's shapes into the broad phase and
+    /// drops its cached contacts, so it writes only what changed, and a move that also turns writes once.</summary>
+    internal static void WritePose(JBody body, JVector position, JQuaternion rotation)
+    {
+        bool moved = body.Position != position, turned = body.Orientation != rotation;
+        if (moved && turned)
+        {
+            body.Data.Position = position; // taken up by the orientation write's broad-phase update
+            body.Orientation = rotation;
+        }
+        else if (moved) body.Position = position;
+        else if (turned) body.Orientation = rotation;
     }
 
     private void WriteBack()
@@ -267,6 +278,9 @@ public sealed partial class PhysicsWorld
         c.PassDirty = true;
         c.CachedVersion = -1;
         c.Host = host;
+        // sized and placed before it joins the tree: a whole scene of unit shapes at the origin would overlap
+        // pairwise and swell Jitter's pair table for good
+        c.ApplyScale(c.Primitive, Vector3.Abs(c.Transform.LossyScale));
         if (host != null)
         {
             host.Body!.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
@@ -277,6 +291,8 @@ public sealed partial class PhysicsWorld
             var sb = Jitter.CreateRigidBody();
             sb.MotionType = MotionType.Static;
             sb.Tag = c;
+            sb.Position = c.Transform.Position.ToJ();
+            sb.Orientation = c.Transform.Rotation.ToJ();
             sb.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = sb;
         }
@@ -301,7 +317,6 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var hostT = c.Host?.Transform ?? t;
         if (!c.ShapeDirty && t.Version == c.CachedVersion && hostT.Version == c.CachedHostVersion) return;
-        c.PassDirty = true;
 
         var scale = t.LossyScale;
         bool changed = c.ApplyScale(c.Primitive!, Vector3.Abs(scale));
@@ -311,11 +326,7 @@ public sealed partial class PhysicsWorld
         {
             translation = c.Center * scale;
             rotation = c.AxisRotation;
-            if (c.StaticBody is { } sb && t.Version != c.CachedVersion)
-            {
-                sb.Position = t.Position.ToJ();
-                sb.Orientation = t.Rotation.ToJ();
-            }
+            if (c.StaticBody is { } sb && t.Version != c.CachedVersion) WritePose(sb, t.Position.ToJ(), t.Rotation.ToJ());
         }
         else
         {
@@ -346,6 +357,8 @@ public sealed partial class PhysicsWorld
         c.LastTranslation = translation;
         c.LastRotation = rotation;
         if (changed && c.Host != null) c.Host.MassDirty = true;
+        // a new size or offset can make or break pairs even where the bodies keep their relative pose
+        if (changed || c.ShapeDirty) c.PassDirty = true;
         c.ShapeDirty = false;
         c.CachedVersion = t.Version;
         c.CachedHostVersion = hostT.Version;
