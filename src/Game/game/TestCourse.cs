@@ -53,7 +53,7 @@ public static class TestCourse
             CourseParts.Heading(-Direction(TowerSpot.Segment)), GameLayers.Default).AddComponent<MonsterTower>();
         MonsterFactory.Fill(tower, CourseTower);
         BuildFinish(world, course);
-        var player = BuildRunner(world, course);
+        var player = BuildRunner(world, course, RunnerTower);
         BuildCamera(world, player);
         BuildServices(world);
     }
@@ -143,7 +143,7 @@ public static class TestCourse
     }
 
     /// <summary>The controller on a stationary object; under it the runner's body (feet only) carrying the tower.</summary>
-    private static PlayerControl BuildRunner(World world, Transform course)
+    internal static PlayerControl BuildRunner(World world, Transform? course, MonsterKind[] kinds)
     {
         var playerObject = world.CreateObject("Player");
         var runner = world.CreateObject("Runner", playerObject.Transform);
@@ -156,7 +156,7 @@ public static class TestCourse
 
         var towerObject = world.CreateObject("PlayerTower", runner.Transform);
         var tower = towerObject.AddComponent<MonsterTower>();
-        MonsterFactory.Fill(tower, RunnerTower);
+        MonsterFactory.Fill(tower, kinds);
         tower.mMonsterTemplate = MonsterFactory.Templates(world, course);
 
         var player = playerObject.AddComponent<PlayerControl>();

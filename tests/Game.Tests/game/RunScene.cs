@@ -48,26 +48,10 @@ public sealed class RunScene : IDisposable
         ground.Transform.Position = new Vector3(0, -0.5f, 90f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(8f, 1f, 220f);
 
-        var player = world.CreateObject("Player");
-        var runner = world.CreateObject("Runner", player.Transform);
-        runner.Layer = GameLayers.Player;
-        var body = runner.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var feet = runner.AddComponent<SphereCollider>();
-        feet.Radius = 0.3f;
-        feet.Center = new Vector3(0, 0.3f, 0);
-        var tower = world.CreateObject("PlayerTower", runner.Transform).AddComponent<MonsterTower>();
         var kinds = Enum.GetValues<MonsterKind>();
         var list = new MonsterKind[monsters];
         for (int i = 0; i < monsters; i++) list[i] = kinds[i % kinds.Length];
-        MonsterFactory.Fill(tower, list);
-        tower.mMonsterTemplate = MonsterFactory.Templates(world, null);
-
-        var pc = player.AddComponent<PlayerControl>();
-        pc.mPlayerRoot = body;
-        pc.mMonsterTower = tower;
-        pc.mMonsterLayer = GameLayers.Mask(GameLayers.Monster);
-        pc.mIsJumpingTower = false;
+        var pc = TestCourse.BuildRunner(world, null, list);
 
         var target = world.CreateObject("CameraTarget");
         var vcam = world.CreateObject("FollowCamera").AddComponent<VirtualCamera>();
