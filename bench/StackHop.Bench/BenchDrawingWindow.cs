@@ -23,7 +23,7 @@ public sealed class BenchDrawingWindow : IDisposable
         go.Tag = Engine.Camera.MainCameraTag;
         go.Transform.Position = new Vector3(0f, 0f, -10f);
         Camera = go.AddComponent<Engine.Camera>();
-        SetCameraMatrices();
+        GlCamera.Begin(Camera);
         ImmediateDraw.SetCurvature(0.25f);
     }
 
@@ -42,19 +42,5 @@ public sealed class BenchDrawingWindow : IDisposable
     {
         Renderer.Dispose();
         RL.CloseWindow();
-    }
-
-    private unsafe void SetCameraMatrices()
-    {
-        var projection = Camera.ProjectionMatrix;
-        var view = Camera.ViewMatrix;
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(0);
     }
 }

@@ -8,7 +8,6 @@ namespace StackHop.Engine.Raylib;
 /// <summary>Draws a world's cameras through raylib: sky, lit meshes, blob shadows, then the UI and the statistics overlay.</summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private const int CullFront = 0, CullBack = 1;
     /// <summary>Shadows sit this far above the ground so they do not flicker against it.</summary>
     private const float ShadowLift = 0.02f;
     private const float ShadowAlpha = 0.38f;
@@ -78,7 +77,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (camera.DrawSky)
             RL.DrawRectangleGradientV(0, 0, w, h, RaylibColors.ToRaylib(RaylibColors.SkyTop(clear)), RaylibColors.ToRaylib(horizon));
 
-        Begin3D(camera);
+        GlCamera.Begin(camera);
         if (!_shader.Valid) return;
 
         var light = world.FindComponent<Light>();
@@ -114,7 +113,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _shader.SetUnlit(false);
     }
 
-    public void EndCamera(World world, Camera camera) => End3D();
+    public void EndCamera(World world, Camera camera) => GlCamera.End();
 
     public void RenderUi(World world)
     {
@@ -168,35 +167,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, gy + ShadowLift, p.Z);
             RL.DrawMesh(disc, _shader.Material, Matrix4x4.Transpose(m));
         }
-    }
-
-    private static unsafe void Begin3D(Camera camera)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var projection = camera.ProjectionMatrix;
-        var view = camera.ViewMatrix;
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // our row-major matrix memory is the column-major layout GL expects
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        // a left-handed world seen through a GL projection winds its front faces clockwise
-        Rlgl.SetCullFace(CullFront);
-    }
-
-    private static void End3D()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(CullBack);
     }
 
     private float? RaycastGround(World world, Vector3 p)

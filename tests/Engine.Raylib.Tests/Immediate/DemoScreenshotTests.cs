@@ -57,34 +57,14 @@ public class DemoScreenshotTests
     /// <summary>Sets each camera's projection and view the way the window backend does, and draws no scene meshes.</summary>
     private sealed class CameraMatricesBackend : IRenderBackend
     {
-        public unsafe void RenderCamera(World world, Camera camera)
+        public void RenderCamera(World world, Camera camera)
         {
             var c = camera.ClearColor;
             RL.ClearBackground(new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
-            Rlgl.DrawRenderBatchActive();
-            var projection = camera.ProjectionMatrix;
-            var view = camera.ViewMatrix;
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf((float*)&projection);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf((float*)&view);
-            Rlgl.EnableDepthTest();
-            Rlgl.SetCullFace(0);
+            GlCamera.Begin(camera);
         }
 
-        public void EndCamera(World world, Camera camera)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.DisableDepthTest();
-            Rlgl.SetCullFace(1);
-        }
+        public void EndCamera(World world, Camera camera) => GlCamera.End();
 
         public void RenderUi(World world) { }
     }
