@@ -75,8 +75,8 @@ internal static class GameProcess
         /// <summary>Waits until a printed line starts with <paramref name="prefix"/>; false on timeout or exit.</summary>
         public bool WaitForLine(string prefix, int timeoutSeconds)
         {
-            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (DateTime.UtcNow < until)
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed.TotalSeconds < timeoutSeconds)
             {
                 lock (_out)
                     if (_out.ToString().Split('\n').Any(l => l.StartsWith(prefix, StringComparison.Ordinal))) return true;

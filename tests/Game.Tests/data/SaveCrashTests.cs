@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using StackHop.Engine;
 using StackHop.Game.Data;
 using Xunit;
 
@@ -32,13 +33,13 @@ public sealed class SaveCrashTests
     /// <summary>One folder: start the saver, kill it at a random moment, check the files, repeat; returns the kills inside a save.</summary>
     private static int RunLane(string folder, int seed)
     {
-        var random = new Random(seed);
+        var random = new SeededRandom(seed);
         var save = Path.Combine(folder, DataManager.SaveFolderName, AccountConfig.FileName);
         long expected = 0;
         var killsInSave = 0;
         for (var kill = 0; kill < KillsPerLane; kill++)
         {
-            var (ready, lastSaved, log) = RunAndKill(folder, TimeSpan.FromMilliseconds(random.Next(0, 25)));
+            var (ready, lastSaved, log) = RunAndKill(folder, TimeSpan.FromMilliseconds(random.Range(0, 25)));
             Assert.True(ready == expected, $"kill {kill}: the launch read Money {ready}, the last completed save was {expected}; {log}");
 
             // at this instant "Account.dat" itself must be a whole account: the last completed save or the one in flight
