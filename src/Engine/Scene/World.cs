@@ -50,6 +50,9 @@ public sealed partial class World
     public TweenService Tweens { get; }
     public CoroutineRunner Coroutines { get; }
     public MainThreadQueue MainThread { get; } = new();
+    /// <summary>The preference store in the data folder; read at its first use, written at the end of a frame that changed it.</summary>
+    public PlayerPrefs PlayerPrefs => _prefs ??= new PlayerPrefs(this);
+    private PlayerPrefs? _prefs;
     /// <summary>Immediate-mode renderer of the platform; draws nothing when headless.</summary>
     public IImmediateRenderer Renderer { get; set; } = NullImmediateRenderer.Instance;
     /// <summary>Where sounds are played; silent (and counting) until the platform sets a device.</summary>
@@ -171,6 +174,7 @@ public sealed partial class World
         backend?.RenderUi(this);
         Coroutines.Step(endOfFrame: true);
         FlushDestroyed();
+        _prefs?.Save();
         LastRenderSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
     }
 

@@ -90,6 +90,7 @@ public sealed class CoroutineRunner
                 case WaitForSeconds w: co.WaitUntil = _world.Time.Time + w.Seconds; return;
                 case WaitForEndOfFrame: co.WaitsForEndOfFrame = true; return;
                 case Coroutine other: co.Stack.Push(WaitFor(other)); return;
+                case SceneOperation op: co.Stack.Push(WaitFor(op)); return;
                 default: co.WaitUntil = float.NegativeInfinity; return;
             }
         }
@@ -99,5 +100,10 @@ public sealed class CoroutineRunner
     private static IEnumerator WaitFor(Coroutine other)
     {
         while (!other.IsDone) yield return null;
+    }
+
+    private static IEnumerator WaitFor(SceneOperation op)
+    {
+        while (!op.IsDone) yield return null;
     }
 }
