@@ -71,6 +71,7 @@ public sealed class PlayerPrefs
         try
         {
             var file = new StoredPrefs { Int = new(_ints), Float = new(_floats), Text = new(_texts) };
+            Directory.CreateDirectory(_world.DataFolder);
             AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
