@@ -9,7 +9,9 @@ public sealed class RaylibPlatform : IDisposable
 {
     private readonly RaylibInput _input = new();
     private RaylibRenderBackend? _backend;
+    private X11ButtonListener? _x11;
     private World? _world;
+    private bool _closeRequested;
 
     public RaylibPlatform(RaylibWindowOptions? options = null) => Options = options ?? new RaylibWindowOptions();
 
@@ -22,6 +24,9 @@ public sealed class RaylibPlatform : IDisposable
     public void Open()
     {
         if (IsOpen) return;
+        // raylib's window library crashes the process when it finds no display, so look first
+        if (!DisplayProbe.TryConnect(out var reason))
+            throw new InvalidOperationException($"The window could not be opened (is there a display?): {reason}.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeHeapTuning.Apply();
         var flags = ConfigFlags.ResizableWindow;
@@ -35,9 +40,13 @@ public sealed class RaylibPlatform : IDisposable
         _backend = new RaylibRenderBackend { Stats = Stats };
         IsOpen = true;
         UpdateScreenSize();
-        var buttons = new X11ButtonListener();
-        if (buttons.Start(Screen.Width, Screen.Height)) _input.Buttons = buttons;
-        else buttons.Dispose();
+        var x11 = new X11ButtonListener();
+        if (x11.Start(Screen.Width, Screen.Height))
+        {
+            _x11 = x11;
+            if (x11.RawButtons) _input.Buttons = x11;
+        }
+        else x11.Dispose();
     }
 
     /// <summary>Runs frames of <paramref name="world"/> in the window until the settings or the user end the run.</summary>
@@ -49,6 +58,7 @@ public sealed class RaylibPlatform : IDisposable
         var backend = Backend;
         var pacer = new FramePacer(Options.TargetFps > 0 ? 1.0 / Options.TargetFps : 0, Now, Sleep, Poll);
         bool closing = false, closedByUser = false, saved = false;
+        string? screenshotError = null;
         int frame = 0;
         double lastStart = Now();
         while (true)
@@ -68,34 +78,51 @@ public sealed class RaylibPlatform : IDisposable
             RL.BeginDrawing();
             backend.BeginFrame();
             world.Render(backend);
-            if (last && settings.ScreenshotPath != null) saved = RaylibRenderBackend.CaptureScreenshot(settings.ScreenshotPath);
+            if (last && settings.ScreenshotPath != null)
+            {
+                screenshotError = RaylibRenderBackend.CaptureScreenshot(settings.ScreenshotPath);
+                saved = screenshotError == null;
+            }
             long presentStart = Stopwatch.GetTimestamp();
             double drawSeconds = Stopwatch.GetElapsedTime(drawStart, presentStart).TotalSeconds;
             RL.EndDrawing(); // presents, then polls events once
             double presentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
             _input.Collect(world.Input);
+            LatchClose();
 
-            if (!last && RL.WindowShouldClose())
+            if (!last && _closeRequested)
             {
                 closedByUser = true;
                 // one more frame so the screenshot shows what the user last saw
                 if (settings.ScreenshotPath != null) closing = true;
                 else last = true;
             }
-            if (!last) pacer.WaitForNextFrame();
+            if (!last && !_closeRequested) pacer.WaitForNextFrame();
             Stats.Record(Now() - start, world.LastUpdateSeconds, world.LastPhysicsSeconds, drawSeconds, presentSeconds);
             settings.Allocations?.EndFrame(frame);
             if (last) break;
         }
         _world = null;
-        return new FrameLoopResult(frame, closedByUser, saved);
+        return new FrameLoopResult(frame, closedByUser, saved, screenshotError, X11ButtonListener.DisplayLost);
     }
 
     private void Poll()
     {
         RL.PollInputEvents();
         if (_world != null) _input.Collect(_world.Input);
+        LatchClose();
     }
+
+    /// <summary>Keeps a close request until the loop acts on it. raylib's flag holds only what the latest event
+    /// poll saw and every poll rewrites it, so a request read once per frame was lost whenever the pacer polled
+    /// again before the frame ended (six times in ten).</summary>
+    private void LatchClose()
+    {
+        if (RL.WindowShouldClose() || _x11?.WindowGone == true || X11ButtonListener.DisplayLost) _closeRequested = true;
+    }
+
+    /// <summary>Whether the window's close button was pressed, or the window went away, since the window opened.</summary>
+    public bool CloseRequested => _closeRequested;
 
     private void Apply(PlatformCommand commands, World world)
     {
@@ -132,11 +159,16 @@ public sealed class RaylibPlatform : IDisposable
     public void Dispose()
     {
         if (!IsOpen) return;
-        _input.Buttons?.Dispose();
+        _x11?.Dispose();
+        _x11 = null;
         _input.Buttons = null;
-        _backend?.Dispose();
+        // with the display gone, any call into the window library would meet the broken connection
+        if (!X11ButtonListener.DisplayLost)
+        {
+            _backend?.Dispose();
+            RL.CloseWindow();
+        }
         _backend = null;
-        RL.CloseWindow();
         IsOpen = false;
     }
 }

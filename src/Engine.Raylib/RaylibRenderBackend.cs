@@ -121,16 +121,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _meshes.EndFrame();
     }
 
-    /// <summary>Saves what has been drawn so far this frame as a PNG; call before the frame is presented.</summary>
-    public static bool CaptureScreenshot(string path)
+    /// <summary>Saves what has been drawn so far this frame as a PNG; call before the frame is presented.
+    /// Null when it was written, otherwise why not (a screenshot that cannot be written never ends the run).</summary>
+    public static string? CaptureScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message.TrimEnd('.');
+        }
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, path);
         RL.UnloadImage(image);
-        return ok;
+        return ok ? null : "the PNG could not be written";
     }
 
     private void DrawRenderer(MeshRenderer r, Color color)

@@ -3,15 +3,19 @@ using System.Runtime.InteropServices;
 namespace StackHop.Engine.Raylib;
 
 /// <summary>Hears every mouse button press and release over the window, however quick, through the X server's raw
-/// input events on a connection and thread of its own.</summary>
+/// input events on a connection and thread of its own; and hears the window being destroyed under the game.</summary>
 /// <remarks>raylib reports only the button state at each event poll, and no poll can happen while a frame draws,
 /// so a click that starts and ends inside one frame's work vanishes (measured: 5 of 10 clicks held 3 ms survived,
 /// 1 of 10 instant ones). Raw events keep every transition in order. They are not tied to a window, so a press
-/// counts only while the pointer is inside ours. Where X11 or its input extension is missing, Start fails and the
-/// platform keeps polling raylib.</remarks>
+/// counts only while the pointer is inside ours. Where X11 is missing, Start fails; where only its input extension
+/// is, the listener still watches the window and the platform keeps polling raylib for buttons.
+/// A window destroyed by another client (a task manager, `xdotool windowclose`) sends raylib nothing: without
+/// this watch the game ran on with no window.</remarks>
 internal sealed partial class X11ButtonListener : IDisposable
 {
     private const int GenericEvent = 35, XI_RawButtonPress = 15, XI_RawButtonRelease = 16, XIAllMasterDevices = 1;
+    private const int DestroyNotify = 17;
+    private const long StructureNotifyMask = 1L << 17;
     private const int Capacity = 256;
 
     private readonly (int Button, bool Press)[] _ring = new (int, bool)[Capacity];
@@ -22,8 +26,20 @@ internal sealed partial class X11ButtonListener : IDisposable
     private nuint _window;
     private int _opcode;
     private Thread? _thread;
-    private volatile bool _stop;
+    private volatile bool _stop, _windowGone;
     private volatile int _width, _height;
+
+    /// <summary>Whether raw button events are heard (the X input extension 2.1 is there).</summary>
+    public bool RawButtons { get; private set; }
+
+    /// <summary>Whether the window was destroyed by someone other than the game.</summary>
+    public bool WindowGone => _windowGone;
+
+    /// <summary>Whether the connection to the X server broke (the server went away); nothing may talk to it then.</summary>
+    public static bool DisplayLost => s_displayLost;
+
+    private static volatile bool s_displayLost;
+    [ThreadStatic] private static bool t_listening;
 
     /// <summary>Connects to the display, finds this process's window there and starts listening.</summary>
     public bool Start(int width, int height)
@@ -34,21 +50,17 @@ internal sealed partial class X11ButtonListener : IDisposable
             _display = XOpenDisplay(null);
             if (_display == 0) return false;
             // an X error must not end the game; Xlib's default handler would exit the process
-            unsafe { XSetErrorHandler(&IgnoreError); }
-            _window = FindWindowOfProcess(XDefaultRootWindow(_display), Environment.ProcessId, 0);
-            if (_window == 0) { Close(); return false; }
-            if (!XQueryExtension(_display, "XInputExtension", out _opcode, out _, out _)) { Close(); return false; }
-            int major = 2, minor = 1; // raw events reach every client, grabs or not, from 2.1 on
-            if (XIQueryVersion(_display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1)) { Close(); return false; }
             unsafe
             {
-                byte* mask = stackalloc byte[4];
-                new Span<byte>(mask, 4).Clear();
-                mask[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
-                mask[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
-                var em = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLen = 4, Mask = mask };
-                if (XISelectEvents(_display, XDefaultRootWindow(_display), &em, 1) != 0) { Close(); return false; }
+                XSetErrorHandler(&IgnoreError);
+                // Xlib's own handler of a broken connection calls exit(), which hung the runtime from this thread
+                XSetIOErrorHandler(&ConnectionBroken);
             }
+            _window = FindWindowOfProcess(XDefaultRootWindow(_display), Environment.ProcessId, 0);
+            if (_window == 0) { Close(); return false; }
+            // each client chooses its own events on a window, so this does not disturb raylib's
+            XSelectInput(_display, _window, (nint)StructureNotifyMask);
+            RawButtons = SelectRawButtons();
             XSync(_display, false);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -60,6 +72,26 @@ internal sealed partial class X11ButtonListener : IDisposable
         _thread = new Thread(Listen) { IsBackground = true, Name = "X11 buttons" };
         _thread.Start();
         return true;
+    }
+
+    private unsafe bool SelectRawButtons()
+    {
+        try
+        {
+            if (!XQueryExtension(_display, "XInputExtension", out _opcode, out _, out _)) return false;
+            int major = 2, minor = 1; // raw events reach every client, grabs or not, from 2.1 on
+            if (XIQueryVersion(_display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1)) return false;
+            byte* mask = stackalloc byte[4];
+            new Span<byte>(mask, 4).Clear();
+            mask[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
+            mask[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
+            var em = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLen = 4, Mask = mask };
+            return XISelectEvents(_display, XDefaultRootWindow(_display), &em, 1) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     public void Resize(int width, int height) { _width = width; _height = height; }
@@ -81,11 +113,17 @@ internal sealed partial class X11ButtonListener : IDisposable
     private unsafe void Listen()
     {
         byte* ev = stackalloc byte[192]; // an XEvent is a union of 24 longs
+        t_listening = true;
         while (!_stop)
         {
             while (!_stop && XPending(_display) > 0)
             {
                 XNextEvent(_display, ev);
+                if (*(int*)ev == DestroyNotify)
+                {
+                    if (((XDestroyWindowEvent*)ev)->Window == _window) _windowGone = true;
+                    continue;
+                }
                 var cookie = (XGenericEventCookie*)ev;
                 if (cookie->Type != GenericEvent || cookie->Extension != _opcode) continue;
                 if (!XGetEventData(_display, cookie)) continue;
@@ -130,6 +168,20 @@ internal sealed partial class X11ButtonListener : IDisposable
     [UnmanagedCallersOnly]
     private static int IgnoreError(nint display, nint error) => 0;
 
+    /// <summary>Xlib calls this when a connection to the server breaks, and ends the process if it returns.</summary>
+    /// <remarks>The listener usually sees the break first: its thread then parks here for good, and the frame loop,
+    /// which reads <see cref="DisplayLost"/>, ends the run the ordinary way. Should raylib's own connection see it first,
+    /// nothing can go back into raylib, so the process ends from here.</remarks>
+    [UnmanagedCallersOnly]
+    private static int ConnectionBroken(nint display)
+    {
+        s_displayLost = true;
+        if (t_listening) Thread.Sleep(Timeout.Infinite);
+        Console.Error.WriteLine("StackHop: the connection to the display was lost.");
+        Environment.Exit(1);
+        return 0;
+    }
+
     private bool PointerInside()
     {
         if (!XQueryPointer(_display, _window, out _, out _, out _, out _, out int x, out int y, out _)) return false;
@@ -157,7 +209,18 @@ internal sealed partial class X11ButtonListener : IDisposable
         _stop = true;
         _thread?.Join(1000);
         _thread = null;
-        Close();
+        if (!s_displayLost) Close();
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XDestroyWindowEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public nuint Event;
+        public nuint Window;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -213,6 +276,8 @@ internal sealed partial class X11ButtonListener : IDisposable
     [LibraryImport(X11)]
     private static partial int XPending(nint display);
     [LibraryImport(X11)]
+    private static partial int XSelectInput(nint display, nuint window, nint mask);
+    [LibraryImport(X11)]
     private static unsafe partial int XNextEvent(nint display, byte* ev);
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
@@ -225,6 +290,8 @@ internal sealed partial class X11ButtonListener : IDisposable
         out int rootX, out int rootY, out int winX, out int winY, out uint mask);
     [LibraryImport(X11)]
     private static unsafe partial nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+    [LibraryImport(X11)]
+    private static unsafe partial nint XSetIOErrorHandler(delegate* unmanaged<nint, int> handler);
     [LibraryImport(X11)]
     private static unsafe partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent,
         out nuint* children, out uint count);

@@ -90,9 +90,14 @@ public static class Program
         if (options.Frames > 0 && !result.ClosedByUser)
             Console.WriteLine(StateReport.Describe(world, result.Frames).ToString());
         if (options.Stats) Console.WriteLine(StatsLine(stats, settings.Allocations));
+        if (result.DisplayLost)
+        {
+            Console.Error.WriteLine("StackHop: the connection to the display was lost.");
+            return ExitFailure;
+        }
         if (options.ScreenshotPath != null && !result.ScreenshotSaved)
         {
-            Console.Error.WriteLine($"StackHop: could not write the screenshot '{options.ScreenshotPath}'.");
+            Console.Error.WriteLine($"StackHop: could not write the screenshot '{options.ScreenshotPath}': {result.ScreenshotError ?? "the run ended before its last frame"}.");
             return ExitFailure;
         }
         return 0;

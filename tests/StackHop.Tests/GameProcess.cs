@@ -72,6 +72,11 @@ internal static class GameProcess
             process.BeginErrorReadLine();
         }
 
+        public int Id => _process.Id;
+
+        /// <summary>Whether the process ended within <paramref name="milliseconds"/>.</summary>
+        public bool ExitsWithin(int milliseconds) => _process.WaitForExit(milliseconds);
+
         /// <summary>Waits until a printed line starts with <paramref name="prefix"/>; false on timeout or exit.</summary>
         public bool WaitForLine(string prefix, int timeoutSeconds)
         {

@@ -73,11 +73,67 @@ internal sealed partial class VirtualDisplay : IDisposable
         XSync(_x, false);
     }
 
+    /// <summary>The top-level window that names <paramref name="pid"/> in its _NET_WM_PID, or 0.</summary>
+    public unsafe nuint FindWindowOfProcess(int pid)
+    {
+        var atom = XInternAtom(_x, "_NET_WM_PID", true);
+        if (atom == 0) return 0;
+        if (XQueryTree(_x, XDefaultRootWindow(_x), out _, out _, out nuint* children, out uint count) == 0) return 0;
+        nuint found = 0;
+        for (uint i = 0; i < count && found == 0; i++)
+        {
+            if (XGetWindowProperty(_x, children[i], atom, 0, 1, false, 6 /* XA_CARDINAL */,
+                    out _, out int format, out nuint items, out _, out byte* data) != 0 || data == null) continue;
+            if (format == 32 && items == 1 && (int)*(nuint*)data == pid) found = children[i];
+            XFree(data);
+        }
+        if (children != null) XFree(children);
+        return found;
+    }
+
+    /// <summary>What a window manager's close button sends: a WM_DELETE_WINDOW request in a WM_PROTOCOLS message.</summary>
+    public unsafe void RequestClose(nuint window)
+    {
+        var ev = new XClientMessageEvent
+        {
+            Type = 33, // ClientMessage
+            Window = window,
+            MessageType = XInternAtom(_x, "WM_PROTOCOLS", false),
+            Format = 32,
+        };
+        ev.Data[0] = (nint)XInternAtom(_x, "WM_DELETE_WINDOW", false);
+        byte* buffer = stackalloc byte[192]; // an XEvent is a union of 24 longs
+        new Span<byte>(buffer, 192).Clear();
+        *(XClientMessageEvent*)buffer = ev;
+        XSendEvent(_x, window, false, 0, buffer);
+        XSync(_x, false);
+    }
+
+    /// <summary>Destroys a window of another client, as `xdotool windowclose` does.</summary>
+    public void DestroyWindow(nuint window)
+    {
+        XDestroyWindow(_x, window);
+        XSync(_x, false);
+    }
+
     public void Dispose()
     {
         if (_x != 0) { XCloseDisplay(_x); _x = 0; }
         Stop(_server);
         _server.Dispose();
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct XClientMessageEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public nuint Window;
+        public nuint MessageType;
+        public int Format;
+        public fixed long Data[5];
     }
 
     [LibraryImport("libc", SetLastError = true)]
@@ -88,6 +144,24 @@ internal sealed partial class VirtualDisplay : IDisposable
     private static partial int XCloseDisplay(nint display);
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(nint display);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(nint display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent,
+        out nuint* children, out uint count);
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length,
+        [MarshalAs(UnmanagedType.Bool)] bool delete, nuint type, out nuint actualType, out int actualFormat,
+        out nuint items, out nuint bytesAfter, out byte* data);
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XFree(void* data);
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XSendEvent(nint display, nuint window, [MarshalAs(UnmanagedType.Bool)] bool propagate,
+        nint mask, byte* ev);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyWindow(nint display, nuint window);
     [LibraryImport("libXtst.so.6")]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XTestQueryExtension(nint display, out int eventBase, out int errorBase, out int major, out int minor);

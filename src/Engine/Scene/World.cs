@@ -206,16 +206,19 @@ public sealed partial class World
     private void RunStarts()
     {
         if (_toStart.Count == 0) return;
-        // Start only what is active; the rest waits for its activation.
+        // Start only what is active; the rest waits for its activation. What waits is packed to the front in one
+        // pass (removing each started component where it stood made a level load quadratic). A Start that adds
+        // components appends them behind the reading position, so they start in this same pass.
+        int kept = 0;
         for (int i = 0; i < _toStart.Count; i++)
         {
             var c = _toStart[i];
-            if (c.IsDestroyed) { _toStart.RemoveAt(i--); continue; }
-            if (!c.IsActiveAndEnabled) continue;
+            if (c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) { _toStart[kept++] = c; continue; }
             c.Started = true;
-            _toStart.RemoveAt(i--);
             SafeCall(c, static x => x.Start(), "Start");
         }
+        _toStart.RemoveRange(kept, _toStart.Count - kept);
     }
 
     internal void Register(GameObject obj) => _objects.Add(obj);

@@ -104,4 +104,50 @@ public class LifecycleTests
         world.Run(2, 0.01f);
         Assert.Equal(2, counter.Updates);
     }
+    [Fact]
+    public void StartsRunInCreationOrderWhileInactiveAndDestroyedComponentsWait()
+    {
+        // a level load: many components at once, some under inactive parents, some destroyed before the frame,
+        // and a Start that builds more (those start in the same frame)
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var hidden = world.CreateObject("Hidden");
+        hidden.SetActive(false);
+        var waiting = new List<Recorder>();
+        for (int i = 0; i < 300; i++)
+        {
+            var go = world.CreateObject($"O{i}", i % 3 == 1 ? hidden.Transform : null);
+            var r = go.AddComponent<Recorder>();
+            r.Log = log;
+            r.Tag = $"{i}.";
+            if (i % 3 == 1) waiting.Add(r);
+            if (i % 3 == 2 && i % 2 == 0) GameObject.DestroyImmediate(go);
+        }
+        world.CreateObject("Spawner").AddComponent<Spawner>().Log = log;
+
+        world.Frame(0.01f);
+        var started = log.Where(l => l.EndsWith("Start", StringComparison.Ordinal)).ToList();
+        var expected = Enumerable.Range(0, 300).Where(i => i % 3 == 0 || (i % 3 == 2 && i % 2 != 0))
+            .Select(i => $"{i}.Start").Append("spawned.Start").ToList();
+        Assert.Equal(expected, started);
+
+        log.Clear();
+        hidden.SetActive(true);
+        world.Frame(0.01f);
+        Assert.Equal(waiting.Select(r => r.Tag + "Start"), log.Where(l => l.EndsWith("Start", StringComparison.Ordinal)));
+        log.Clear();
+        world.Frame(0.01f);
+        Assert.DoesNotContain(log, l => l.EndsWith("Start", StringComparison.Ordinal));
+    }
+
+    private sealed class Spawner : Component
+    {
+        public List<string> Log = null!;
+        public override void Start()
+        {
+            var r = World.CreateObject("Spawned").AddComponent<Recorder>();
+            r.Log = Log;
+            r.Tag = "spawned.";
+        }
+    }
 }
