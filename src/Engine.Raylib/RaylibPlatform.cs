@@ -40,6 +40,7 @@ public sealed class RaylibPlatform : IDisposable
         _backend = new RaylibRenderBackend { Stats = Stats };
         IsOpen = true;
         UpdateScreenSize();
+        X11ButtonListener.LastWords = () => _world?.Log.Error("the connection to the display was lost");
         var x11 = new X11ButtonListener();
         if (x11.Start(Screen.Width, Screen.Height))
         {

@@ -177,10 +177,13 @@ internal sealed partial class X11ButtonListener : IDisposable
     {
         s_displayLost = true;
         if (t_listening) Thread.Sleep(Timeout.Infinite);
-        Console.Error.WriteLine("StackHop: the connection to the display was lost.");
+        LastWords?.Invoke();
         Environment.Exit(1);
         return 0;
     }
+
+    /// <summary>Said when a broken connection ends the process from inside the window library.</summary>
+    public static Action? LastWords { get; set; }
 
     private bool PointerInside()
     {
