@@ -48,6 +48,21 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         TotalPlays++;
     }
 
+    public void SetPaused(bool paused)
+    {
+        foreach (var v in _clips.Values)
+        {
+            Hold(v.Source, paused);
+            foreach (var a in v.Aliases) Hold(a, paused);
+        }
+
+        static void Hold(Sound s, bool paused)
+        {
+            if (paused) { if (RL.IsSoundPlaying(s)) RL.PauseSound(s); }
+            else RL.ResumeSound(s);
+        }
+    }
+
     /// <summary>On Linux, whether there is a sound card or a sound server to talk to; without either, opening the
     /// device only fills the console with the sound library's complaints.</summary>
     private static bool MaybeHasSoundDevice()

@@ -15,6 +15,8 @@ internal sealed class RaylibInput
     /// <summary>Window commands seen since the platform last took them.</summary>
     public PlatformCommand Commands { get; private set; }
 
+    public void Queue(PlatformCommand commands) => Commands |= commands;
+
     public PlatformCommand TakeCommands()
     {
         var c = Commands;
@@ -46,6 +48,9 @@ internal sealed class RaylibInput
             if (!_held[key]) { _held[key] = true; _heldKeys.Add(key); }
             Commands |= CommandOf((Key)key);
         }
+        int ch;
+        while ((ch = RL.GetCharPressed()) != 0)
+            if (ch >= 32 && ch <= 0x10FFFF && (ch < 0xD800 || ch > 0xDFFF)) input.TypeText(char.ConvertFromUtf32(ch));
         for (int i = _heldKeys.Count - 1; i >= 0; i--)
         {
             int k = _heldKeys[i];

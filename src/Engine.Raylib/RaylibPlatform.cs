@@ -64,6 +64,12 @@ public sealed class RaylibPlatform : IDisposable
         double lastStart = Now();
         while (true)
         {
+            if (WaitInBackground(world))
+            {
+                lastStart = Now(); // the first frame back lasts one frame, not the whole time away
+                if (RL.WindowShouldClose()) { closedByUser = true; break; }
+                continue;
+            }
             frame++;
             double start = Now();
             bool last = closing || (settings.Frames > 0 && frame >= settings.Frames);
@@ -106,6 +112,25 @@ public sealed class RaylibPlatform : IDisposable
         _world = null;
         return new FrameLoopResult(frame, closedByUser, saved, screenshotError, X11ButtonListener.DisplayLost);
     }
+
+    /// <summary>While the window is minimised the game is in the background, as a phone game is: no frames run, game
+    /// time stands still and the sounds are held; events are still polled so the window can come back or close.</summary>
+    private bool WaitInBackground(World world)
+    {
+        bool minimised = RL.IsWindowMinimized();
+        world.SetInBackground(minimised);
+        if (!minimised) return false;
+        Apply(_input.TakeCommands() & ~PlatformCommand.Minimize, world);
+        Sleep(BackgroundPollSeconds);
+        Poll();
+        return true;
+    }
+
+    /// <summary>How often a minimised window looks for events.</summary>
+    public const double BackgroundPollSeconds = 0.02;
+
+    /// <summary>Answers a window key as if it had been pressed (scripted input uses it for Escape, F11, F3, F2).</summary>
+    public void SendKey(Key key) => _input.Queue(RaylibInput.CommandOf(key));
 
     private void Poll()
     {

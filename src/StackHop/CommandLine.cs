@@ -21,6 +21,11 @@ public static class CommandLine
           --demo NAME         open a drawing demo instead of the game: PrimitivesDemo, SkeletonDemo,
                               FunctionDemo, GeometryDemo, GizmoDemo, LogoDemo or ComparisonDemo
                               (keys 1-7 switch demos, drag with the left button to orbit, scroll to zoom)
+          --input FILE        play scripted input: JSON lines such as {"frame":10,"tap":true},
+                              {"frame":N,"click":[x,y]} (window pixels from the top left),
+                              {"frame":N,"key":"Escape"}, {"frame":N,"keyDown":"J"}, {"frame":N,"keyUp":"J"},
+                              {"frame":N,"text":"8.5"}
+          --record FILE       write the window's input to FILE in the --input format (window mode)
           --help              show this text
 
         In the window: click, touch or Space taps; Escape sends the window to the background;
@@ -107,6 +112,20 @@ public static class CommandLine
                     o = o with { Demo = name };
                     break;
                 }
+                case "--input":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--input needs a file of JSON lines");
+                    o = o with { InputPath = v };
+                    break;
+                }
+                case "--record":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--record needs a file name");
+                    o = o with { RecordPath = v };
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Value();
@@ -121,6 +140,7 @@ public static class CommandLine
         if (o.Help) return (o, null);
         if (o.Headless && o.Frames == 0) return Fail("--headless needs --frames N (a headless run has no window to close)");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs the window; drop --headless");
+        if (o.Headless && o.RecordPath != null) return Fail("--record records a person's play in the window; drop --headless");
         return (o, null);
     }
 

@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     /// <summary>Print a frame statistics line at the end.</summary>
     public bool Stats { get; init; }
     public bool Help { get; init; }
+    /// <summary>A file of scripted input (JSON lines) to play, or null.</summary>
+    public string? InputPath { get; init; }
+    /// <summary>A file to record the window's input into, in the same format, or null.</summary>
+    public string? RecordPath { get; init; }
     /// <summary>Name of a drawing demo to open instead of the game, or null.</summary>
     public string? Demo { get; init; }
 }

@@ -32,6 +32,16 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        InputScript? script = null;
+        if (options.InputPath != null)
+        {
+            try { script = InputScript.Load(options.InputPath); }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"StackHop: {e.Message}");
+                return ExitUsage;
+            }
+        }
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -47,13 +57,32 @@ public static class Program
         }
 
         var taps = options.Taps;
+        Action<Key>? windowKeys = null; // set once the window is open: scripted Escape minimises it as a real one does
+        InputRecorder? recorder = null;
+        if (options.RecordPath != null && !options.Headless)
+        {
+            var holder = world.CreateObject("InputRecorder");
+            GameObject.DontDestroyOnLoad(holder);
+            recorder = holder.AddComponent<InputRecorder>();
+            try { recorder.Open(options.RecordPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"StackHop: cannot write the recording '{options.RecordPath}': {e.Message}");
+                return ExitFailure;
+            }
+        }
         var settings = new FrameLoopSettings
         {
             Frames = options.Frames,
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
             Allocations = options.Stats ? new AllocationMeter(Math.Min(120, options.Frames / 2)) : null,
-            BeforeFrame = taps.Count == 0 ? null : (w, frame) => { if (taps.Contains(frame)) w.Input.Click(0); },
+            BeforeFrame = taps.Count == 0 && script == null ? null : (w, frame) =>
+            {
+                if (taps.Contains(frame)) w.Input.Click(0);
+                // script frames count the game's own frames, which stand still while the window is minimised
+                script?.Apply(w, w.Time.FrameCount + 1, windowKeys);
+            },
         };
 
         FrameLoopResult result;
@@ -77,6 +106,7 @@ public static class Program
                 return ExitFailure;
             }
             stats = platform.Stats;
+            windowKeys = platform.SendKey;
             // sounds go to the device when there is one; otherwise the silent output keeps counting them
             using var audio = RaylibAudioOutput.TryOpen();
             if (audio != null) world.Audio = audio;
@@ -87,6 +117,7 @@ public static class Program
             result = platform.Run(world, settings);
         }
 
+        recorder?.Dispose();
         if (options.Frames > 0 && !result.ClosedByUser)
             Console.WriteLine(StateReport.Describe(world, result.Frames).ToString());
         if (options.Stats) Console.WriteLine(StatsLine(stats, settings.Allocations));

@@ -5,4 +5,7 @@ public interface IAudioOutput
 {
     /// <summary>Plays <paramref name="clip"/> once at a world position with a volume of 0..1.</summary>
     void Play(AudioClip clip, Vector3 position, float volume);
+
+    /// <summary>Holds (true) or resumes (false) every sound, while the game is in the background.</summary>
+    void SetPaused(bool paused) { }
 }

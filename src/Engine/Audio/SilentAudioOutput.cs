@@ -6,6 +6,9 @@ public sealed class SilentAudioOutput : IAudioOutput
     private readonly Dictionary<string, int> _plays = new(StringComparer.Ordinal);
 
     public int TotalPlays { get; private set; }
+    /// <summary>Whether the sounds are held because the game is in the background.</summary>
+    public bool Paused { get; private set; }
+    public void SetPaused(bool paused) => Paused = paused;
     public IReadOnlyDictionary<string, int> Plays => _plays;
 
     public void Play(AudioClip clip, Vector3 position, float volume)

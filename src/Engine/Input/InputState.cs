@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly Queue<Key> _keyReleases = new();
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _pendingTouches = new();
+    private readonly System.Text.StringBuilder _pendingText = new();
 
     /// <summary>Asks the UI whether the pointer (finger id −1) or a finger is over a UI element.</summary>
     public Func<int, bool>? UiHitTest { get; set; }
@@ -44,6 +45,9 @@ public sealed class InputState
     public bool KeyHeld(Key key) => (uint)key < KeyCount && _keyHeld[(int)key];
     public bool KeyUp(Key key) => (uint)key < KeyCount && _keyUp[(int)key];
 
+    /// <summary>The characters typed this frame, in order ("" when none).</summary>
+    public string TypedText { get; private set; } = "";
+
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
 
@@ -61,6 +65,9 @@ public sealed class InputState
     public void PressKey(Key key) => _keyPresses.Enqueue(key);
     public void ReleaseKey(Key key) => _keyReleases.Enqueue(key);
     public void TapKey(Key key) { PressKey(key); ReleaseKey(key); }
+
+    /// <summary>Queues typed characters for the next frame's <see cref="TypedText"/>.</summary>
+    public void TypeText(string text) => _pendingText.Append(text);
 
     /// <summary>Adds a touch for the next frame.</summary>
     public void AddTouch(Touch touch) => _pendingTouches.Add(touch);
@@ -114,6 +121,10 @@ public sealed class InputState
             _keyHeld[(int)k] = false;
             _keyUp[(int)k] = true;
         }
+
+        // a string only on frames with typing, so steady frames allocate nothing
+        TypedText = _pendingText.Length == 0 ? "" : _pendingText.ToString();
+        _pendingText.Clear();
 
         _touches.Clear();
         _touches.AddRange(_pendingTouches);

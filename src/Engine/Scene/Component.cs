@@ -55,6 +55,8 @@ public abstract class Component
     public virtual void OnRenderObject() { }
     /// <summary>Runs in the debug gizmo overlay pass (F2 in the window).</summary>
     public virtual void OnDrawGizmos() { }
+    /// <summary>Runs when the game goes to the background (true: minimised, time stands still) and when it comes back.</summary>
+    public virtual void OnApplicationPause(bool paused) { }
     /// <summary>Physics step: another collider began to overlap one of this object's trigger volumes (or this trigger).</summary>
     public virtual void OnTriggerEnter(Collider other) { }
     public virtual void OnTriggerStay(Collider other) { }

@@ -68,6 +68,21 @@ public sealed partial class World
     public double LastUpdateSeconds { get; private set; }
     public double LastRenderSeconds { get; private set; }
 
+    /// <summary>Whether the game is in the background (its window minimised): frames do nothing, game time stands
+    /// still and the sounds are held, as a phone game's do.</summary>
+    public bool IsInBackground { get; private set; }
+
+    /// <summary>Sends the game to the background or brings it back: sounds are held or resumed and every component
+    /// hears <see cref="Component.OnApplicationPause"/>. A window that only loses focus stays in the foreground.</summary>
+    public void SetInBackground(bool value)
+    {
+        if (IsInBackground == value) return;
+        IsInBackground = value;
+        Audio.SetPaused(value);
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed) SafeCall(c, static (x, paused) => x.OnApplicationPause(paused), value, "OnApplicationPause");
+    }
+
     /// <summary>Makes this world the current one.</summary>
     public void MakeCurrent() => Current = this;
 
@@ -102,6 +117,7 @@ public sealed partial class World
     public void Update(float dt)
     {
         Current = this;
+        if (IsInBackground) return;
         long t0 = Stopwatch.GetTimestamp();
         Time.Advance(dt);
         Time.RealtimeSinceStartup += dt;
@@ -147,6 +163,7 @@ public sealed partial class World
     /// end-of-frame routines and deferred destruction. A null backend renders nothing but still runs the callbacks.</summary>
     public void Render(IRenderBackend? backend)
     {
+        if (IsInBackground) return;
         long t0 = Stopwatch.GetTimestamp();
         SortCameras();
         for (int ci = 0; ci < _cameras.Count; ci++)
