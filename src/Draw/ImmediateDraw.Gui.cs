@@ -117,7 +117,9 @@ public static partial class ImmediateDraw
         float width = w * size;
         float height = texture.Width == 0 ? 0f : width * ((float)texture.Height / texture.Width);
         var rect = new Rect(center.X * w - width / 2f, center.Y * h - height / 2f, width, height);
-        (World.Current?.Renderer ?? NullImmediateRenderer.Instance).DrawGuiTexture(texture, rect, color, 100f);
+        // the texture is drawn on its own and ends the renderer's open batch, so the pass must forget its batch too
+        if (Active) SetProgram(PROGRAM.NONE);
+        Renderer.DrawGuiTexture(texture, rect, color, 100f);
     }
 
     /// <summary>The pixel rectangle of a normalised one.</summary>

@@ -145,7 +145,7 @@ public static partial class ImmediateDraw
         material.SetInt("_ZTest", enabled ? 4 : 8);
     }
 
-    /// <summary>Sets the mesh shader's curvature ("_Power"), unclamped; 0 is flat.</summary>
+    /// <summary>Sets the mesh shader's curvature ("_Power"), unclamped; 0 is flat (and leaves the filling without effect).</summary>
     public static void SetCurvature(float value)
     {
         Initialise();
@@ -154,6 +154,8 @@ public static partial class ImmediateDraw
     }
 
     /// <summary>Sets the mesh shader's filling, clamped to 0..1: 1 a filled solid, 0 only silhouette and rim.</summary>
+    /// <remarks>The hollowing belongs to the rounded look: it grows with the curvature (<see cref="SetCurvature"/>) up to
+    /// 0.25, so with curvature 0 a solid stays filled whatever the filling.</remarks>
     public static void SetFilling(float value)
     {
         value = Mathf.Clamp01(value);

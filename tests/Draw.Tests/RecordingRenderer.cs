@@ -47,6 +47,8 @@ public sealed class RecordingRenderer : IImmediateRenderer
         _open.Vertices.Add(new Point(position, _color));
     }
 
+    public ImmediateBatchState? OpenBatch => _open is null ? null : new ImmediateBatchState(_open.Mode, _open.Material, _color);
+
     public void End()
     {
         Ends++;
@@ -63,7 +65,12 @@ public sealed class RecordingRenderer : IImmediateRenderer
 
     public void ReleaseUnused() => Releases++;
 
-    public void DrawGuiTexture(Texture texture, Rect rect, Color tint, float cornerRadius) => GuiTextures.Add((texture, rect, tint, cornerRadius));
+    // like the window's renderer, a texture is drawn on its own and ends the open batch
+    public void DrawGuiTexture(Texture texture, Rect rect, Color tint, float cornerRadius)
+    {
+        _open = null;
+        GuiTextures.Add((texture, rect, tint, cornerRadius));
+    }
 
     public void Clear()
     {

@@ -13,7 +13,9 @@ namespace StackHop.Engine.Raylib;
 ///   vanish and the silhouette and the rim show, a hollow glassy shell; at 1 the solid is fully filled. Unset it counts as 1. The
 ///   hollowing belongs to the rounded look: it fades in with the curvature up to 0.25, so a flat surface (curvature 0,
 ///   such as a backdrop quad) has no rim and stays filled.
-/// Meshes without normals (the flat circle) are treated as facing the eye: flat colour, fully filled.
+/// Every uploaded mesh has normals: one that brings none gets smooth normals summed from its faces at upload
+/// (<see cref="MeshUpload"/>), so it shades by facing like any other; only a face whose normal sums to nothing
+/// (a zero-area triangle) falls back to +y.
 /// </remarks>
 internal sealed class ImmediateDrawShader : IDisposable
 {

@@ -25,6 +25,9 @@ public sealed class RlglImmediateRenderer : IImmediateRenderer, IDisposable
 
     private bool _open;
     private bool _strip;
+    private ImmediateMode _mode;
+    private Material? _material;
+
     private byte _r = 255, _g = 255, _b = 255, _a = 255;
 
     // The last two vertices of a triangle strip, which is emitted as separate triangles so it can share rlgl's batch.
@@ -39,11 +42,18 @@ public sealed class RlglImmediateRenderer : IImmediateRenderer, IDisposable
     public int UploadedMeshes => _meshes.Count;
     public int UploadedTextures => _textures.Count;
 
+    public ImmediateBatchState? OpenBatch =>
+        _open ? new ImmediateBatchState(_mode, _material, new Color(_r / 255f, _g / 255f, _b / 255f, _a / 255f)) : null;
+
     public void Begin(ImmediateMode mode, Material? material)
     {
         if (_open) End();
         ApplyState(material);
+        // filled batches sit a little behind their true depth, so wires lying on them win the depth test
+        GlDepth.SetSurfaceOffset(mode != ImmediateMode.Lines);
         _open = true;
+        _mode = mode;
+        _material = material;
         _strip = mode == ImmediateMode.TriangleStrip;
         _stripCount = 0;
         Rlgl.Begin(mode switch
@@ -80,6 +90,7 @@ public sealed class RlglImmediateRenderer : IImmediateRenderer, IDisposable
         if (!_open) return;
         Rlgl.End();
         _open = false;
+        _material = null;
         Rlgl.DrawRenderBatchActive();
         RestoreState();
     }
@@ -89,6 +100,7 @@ public sealed class RlglImmediateRenderer : IImmediateRenderer, IDisposable
         if (_open) End();
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         ApplyState(material);
+        GlDepth.SetSurfaceOffset(true);
         var transform = Matrix4x4.Transpose(matrix);
         if (material.Shader == ImmediateShaders.VertexColor || !_shader.Valid)
         {
@@ -124,8 +136,9 @@ public sealed class RlglImmediateRenderer : IImmediateRenderer, IDisposable
 
         float r = Math.Clamp(cornerRadius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f);
         var centre = rect.Center;
-        Rlgl.SetTexture(gpu.Id);
+        // rlgl's Begin opens a new draw call on its default white texture, so the texture is set after it
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(gpu.Id);
         Rlgl.Color4ub(ImmediateDrawShader.ToByte(tint.R), ImmediateDrawShader.ToByte(tint.G), ImmediateDrawShader.ToByte(tint.B), ImmediateDrawShader.ToByte(tint.A));
         var previous = Corner(rect, r, 0, 0);
         for (int corner = 0; corner < 4; corner++)
@@ -212,9 +225,10 @@ public sealed class RlglImmediateRenderer : IImmediateRenderer, IDisposable
         }
     }
 
-    // Back to the camera's drawing state: depth tested and written, GL front faces culled, alpha blending.
+    // Back to the camera's drawing state: depth tested and written, no offset, GL front faces culled, alpha blending.
     private static void RestoreState()
     {
+        GlDepth.SetSurfaceOffset(false);
         Rlgl.EnableDepthTest();
         GlDepth.TrySetFunc(GlDepth.LessEqual);
         Rlgl.EnableDepthMask();

@@ -21,11 +21,13 @@ public static class Gizmos
     {
         var renderer = World.Current?.Renderer;
         if (renderer is null) return;
+        var open = renderer.OpenBatch;
         renderer.Begin(ImmediateMode.Lines, null);
         renderer.Color(Color);
         renderer.Vertex(from);
         renderer.Vertex(to);
         renderer.End();
+        Reopen(renderer, open);
     }
 
     private static void DrawSolid(Mesh mesh, Matrix4x4 matrix)
@@ -34,7 +36,17 @@ public static class Gizmos
         if (renderer is null) return;
         var material = _solid ??= CreateMaterial();
         material.Color = Color;
+        var open = renderer.OpenBatch;
         renderer.DrawMesh(mesh, matrix, material);
+        Reopen(renderer, open);
+    }
+
+    // A gizmo drawn inside a drawing pass closes the pass's batch; opening it again keeps the pass's later calls drawn.
+    private static void Reopen(IImmediateRenderer renderer, ImmediateBatchState? open)
+    {
+        if (open is not { } batch) return;
+        renderer.Begin(batch.Mode, batch.Material);
+        renderer.Color(batch.Color);
     }
 
     private static Material CreateMaterial()

@@ -18,6 +18,12 @@ public interface IImmediateRenderer
     /// <summary>Emits one vertex of the open batch with the current colour.</summary>
     void Vertex(Vector3 position);
 
+    /// <summary>The open batch, or null when none is open.</summary>
+    /// <remarks>A call that must draw on its own inside someone else's batch (an engine gizmo inside a drawing pass) reads
+    /// it first and, when done, begins it again with the same kind, material and colour, so the owner's next vertices
+    /// still land in a batch.</remarks>
+    ImmediateBatchState? OpenBatch { get; }
+
     /// <summary>Closes the open batch; an end with no batch open does nothing.</summary>
     void End();
 

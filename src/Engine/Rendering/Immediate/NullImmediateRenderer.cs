@@ -8,6 +8,7 @@ public sealed class NullImmediateRenderer : IImmediateRenderer
     public void Begin(ImmediateMode mode, Material? material) { }
     public void Color(Color color) { }
     public void Vertex(Vector3 position) { }
+    public ImmediateBatchState? OpenBatch => null;
     public void End() { }
     public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material) { }
     public void ReleaseUnused() { }
