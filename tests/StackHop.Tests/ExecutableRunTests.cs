@@ -23,6 +23,15 @@ public class ExecutableRunTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void ScriptedTapsOnConsecutiveFramesEachLandOnTheirFrame()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "12", "--fixed-dt", "0.0166667", "--taps", "10,11,12"]);
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        using var state = JsonDocument.Parse(run.StateJson!);
+        Assert.Equal(3, state.RootElement.GetProperty("taps").GetInt32());
+    }
+
+    [Fact]
     public void WithoutATapTheRunnerWaits()
     {
         var run = GameProcess.Run(["--headless", "--frames", "120", "--fixed-dt", "0.0166667"]);

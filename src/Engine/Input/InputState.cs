@@ -2,7 +2,9 @@ namespace StackHop.Engine;
 
 /// <summary>What the player did this frame: mouse, keys and touches, fed by the platform before each frame.</summary>
 /// <remarks>Presses are queued, not sampled: a press and release that both fall between two frames still count,
-/// and several quick presses are handed out one per frame so no tap is lost.</remarks>
+/// and several quick presses are handed out one per frame, in order, so no tap is lost. A frame may release a
+/// press seen before and see the next press at once, so taps queued for consecutive frames each land on their own
+/// frame.</remarks>
 public sealed class InputState
 {
     private const int ButtonCount = 3;
@@ -16,8 +18,10 @@ public sealed class InputState
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
-    private readonly Queue<Key> _keyPresses = new();
-    private readonly Queue<Key> _keyReleases = new();
+    /// <summary>Key presses (true) and releases (false) in the order they happened.</summary>
+    private readonly Queue<(Key Key, bool Press)> _keyEvents = new();
+    /// <summary>Keys whose next event waits for a later frame; cleared every frame.</summary>
+    private readonly bool[] _keyWaits = new bool[KeyCount];
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _pendingTouches = new();
     private readonly System.Text.StringBuilder _pendingText = new();
@@ -62,8 +66,8 @@ public sealed class InputState
     /// <summary>A complete click: press then release.</summary>
     public void Click(int button = 0) { PressMouse(button); ReleaseMouse(button); }
 
-    public void PressKey(Key key) => _keyPresses.Enqueue(key);
-    public void ReleaseKey(Key key) => _keyReleases.Enqueue(key);
+    public void PressKey(Key key) => _keyEvents.Enqueue((key, true));
+    public void ReleaseKey(Key key) => _keyEvents.Enqueue((key, false));
     public void TapKey(Key key) { PressKey(key); ReleaseKey(key); }
 
     /// <summary>Queues typed characters for the next frame's <see cref="TypedText"/>.</summary>
@@ -79,47 +83,53 @@ public sealed class InputState
         {
             _buttonDown[b] = false;
             _buttonUp[b] = false;
-            // A release waits until its press has been seen, so press+release within one frame gives down, then up.
-            if (_queuedPresses[b] > 0 && !_buttonHeld[b])
-            {
-                _queuedPresses[b]--;
-                _buttonDown[b] = true;
-                _buttonHeld[b] = true;
-            }
-            else if (_queuedReleases[b] > 0 && _buttonHeld[b])
+            // a press seen in an earlier frame may end now, and the next press then starts in the same frame;
+            // a press seen now keeps its release for a later frame, so every press shows as down, then up
+            if (_buttonHeld[b] && _queuedReleases[b] > 0)
             {
                 _queuedReleases[b]--;
                 _buttonUp[b] = true;
                 _buttonHeld[b] = false;
             }
-            else if (_queuedPresses[b] > 0 && _buttonHeld[b] && _queuedReleases[b] == 0)
+            if (!_buttonHeld[b] && _queuedPresses[b] > 0)
+            {
+                _queuedPresses[b]--;
+                _buttonDown[b] = true;
+                _buttonHeld[b] = true;
+            }
+            else if (_buttonHeld[b] && !_buttonDown[b] && _queuedPresses[b] > 0 && _queuedReleases[b] == 0)
             {
                 _queuedPresses[b] = 0; // a repeated press without a release: already held
+            }
+            else if (!_buttonHeld[b] && _queuedPresses[b] == 0)
+            {
+                _queuedReleases[b] = 0; // a release of nothing held
             }
         }
 
         AnyKeyDown = false;
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
-        int presses = _keyPresses.Count;
-        for (int i = 0; i < presses; i++)
+        Array.Clear(_keyWaits);
+        int events = _keyEvents.Count;
+        for (int i = 0; i < events; i++)
         {
-            var k = _keyPresses.Dequeue();
+            var (k, press) = _keyEvents.Dequeue();
             if ((uint)k >= KeyCount) continue;
-            if (_keyDown[(int)k]) { _keyPresses.Enqueue(k); continue; } // second press of the same key: next frame
-            _keyDown[(int)k] = true;
-            _keyHeld[(int)k] = true;
-            AnyKeyDown = true;
-        }
-        int releases = _keyReleases.Count;
-        for (int i = 0; i < releases; i++)
-        {
-            var k = _keyReleases.Dequeue();
-            if ((uint)k >= KeyCount) continue;
-            if (_keyDown[(int)k]) { _keyReleases.Enqueue(k); continue; } // released after being seen down
-            if (!_keyHeld[(int)k]) continue;
-            _keyHeld[(int)k] = false;
-            _keyUp[(int)k] = true;
+            // after a press seen this frame, that key's next event (its release, another press) waits, and so do
+            // the ones behind it, keeping their order
+            if (_keyWaits[(int)k] || _keyDown[(int)k]) { _keyWaits[(int)k] = true; _keyEvents.Enqueue((k, press)); continue; }
+            if (press)
+            {
+                _keyDown[(int)k] = true;
+                _keyHeld[(int)k] = true;
+                AnyKeyDown = true;
+            }
+            else if (_keyHeld[(int)k])
+            {
+                _keyHeld[(int)k] = false;
+                _keyUp[(int)k] = true;
+            }
         }
 
         // a string only on frames with typing, so steady frames allocate nothing

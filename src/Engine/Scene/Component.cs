@@ -45,6 +45,9 @@ public abstract class Component
     public virtual void OnDisable() { }
     /// <summary>Runs once, at the start of the first frame the component is active.</summary>
     public virtual void Start() { }
+    /// <summary>Runs before every physics step: code that moves bodies or tests what they touch moves here by
+    /// <see cref="GameTime.FixedDeltaTime"/>, so a long frame behaves like the several short ones it stands for.</summary>
+    public virtual void FixedUpdate() { }
     /// <summary>Runs every frame after the physics steps.</summary>
     public virtual void Update() { }
     /// <summary>Runs every frame after all updates and tweens.</summary>

@@ -21,11 +21,13 @@ internal static class ComponentCallbacks
         CollisionEnter = 128,
         CollisionStay = 256,
         CollisionExit = 512,
+        FixedUpdate = 1024,
     }
 
     private static readonly (Kind Kind, MethodInfo Base)[] Methods =
     [
         (Kind.Update, BaseMethod(nameof(Component.Update))),
+        (Kind.FixedUpdate, BaseMethod(nameof(Component.FixedUpdate))),
         (Kind.LateUpdate, BaseMethod(nameof(Component.LateUpdate))),
         (Kind.RenderObject, BaseMethod(nameof(Component.OnRenderObject))),
         (Kind.DrawGizmos, BaseMethod(nameof(Component.OnDrawGizmos))),

@@ -57,6 +57,7 @@ public sealed partial class World
         {
             _components.RemoveAll(static c => c.IsDestroyed);
             _updaters.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
             _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
             _renderObjects.RemoveAll(static c => c.IsDestroyed);
             _gizmoDrawers.RemoveAll(static c => c.IsDestroyed);

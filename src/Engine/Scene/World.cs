@@ -10,6 +10,7 @@ public sealed partial class World
     private readonly List<Component> _toStart = new();
     // the components whose type overrides each per-frame callback, in creation order
     private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _renderObjects = new();
     private readonly List<Component> _gizmoDrawers = new();
@@ -130,14 +131,15 @@ public sealed partial class World
         long tp = Stopwatch.GetTimestamp();
         _accumulator += Time.DeltaTime;
         float step = Time.FixedDeltaTime;
-        int steps = 0;
-        while (_accumulator >= step - 1e-7f && steps < Options.MaxStepsPerFrame)
+        int steps = 0, maxSteps = MaxStepsPerFrame(step);
+        while (_accumulator >= step - 1e-7f && steps < maxSteps)
         {
+            RunFixedUpdates();
             Physics.Step(step);
             _accumulator -= step;
             steps++;
         }
-        if (steps == Options.MaxStepsPerFrame && _accumulator > step) _accumulator = 0f; // too far behind: drop the rest
+        if (steps == maxSteps && _accumulator > step) _accumulator = 0f; // too far behind: drop the rest
         LastPhysicsSeconds = Stopwatch.GetElapsedTime(tp).TotalSeconds;
 
         int count = _updaters.Count;
@@ -157,6 +159,22 @@ public sealed partial class World
         }
         Input.EndFrame();
         LastUpdateSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds - LastPhysicsSeconds;
+    }
+
+    /// <summary>The option's cap, or by default as many steps as the longest accepted frame holds, so that no game
+    /// time is dropped from a frame the clock accepted.</summary>
+    private int MaxStepsPerFrame(float step) => Options.MaxStepsPerFrame > 0
+        ? Options.MaxStepsPerFrame
+        : (int)MathF.Ceiling(GameTime.MaximumDeltaTime * Math.Max(1f, Time.TimeScale) / step - 1e-3f);
+
+    private void RunFixedUpdates()
+    {
+        int count = _fixedUpdaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _fixedUpdaters[i];
+            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.FixedUpdate(), "FixedUpdate");
+        }
     }
 
     /// <summary>Renders every camera (lowest depth first) with its after-render callbacks, then the UI; then the
@@ -247,6 +265,7 @@ public sealed partial class World
         _toStart.Add(c);
         var kinds = c.Callbacks = ComponentCallbacks.Of(c.GetType());
         if ((kinds & ComponentCallbacks.Kind.Update) != 0) _updaters.Add(c);
+        if ((kinds & ComponentCallbacks.Kind.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((kinds & ComponentCallbacks.Kind.LateUpdate) != 0) _lateUpdaters.Add(c);
         if ((kinds & ComponentCallbacks.Kind.RenderObject) != 0) _renderObjects.Add(c);
         if ((kinds & ComponentCallbacks.Kind.DrawGizmos) != 0) _gizmoDrawers.Add(c);

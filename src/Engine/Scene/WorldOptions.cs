@@ -8,8 +8,9 @@ public sealed record WorldOptions
     public string? DataFolder { get; init; }
     /// <summary>Seconds per physics step (100 Hz by default).</summary>
     public float FixedDeltaTime { get; init; } = 0.01f;
-    /// <summary>Physics steps a frame may take at most; the rest of a long frame is dropped.</summary>
-    public int MaxStepsPerFrame { get; init; } = 4;
+    /// <summary>Physics steps a frame may take at most, the rest of a longer frame being dropped; 0 (the default)
+    /// allows every step of the longest frame the clock accepts, so game time and physics time never part.</summary>
+    public int MaxStepsPerFrame { get; init; }
     public IClock? Clock { get; init; }
 
     /// <summary>The platform's per-user data folder for this game (XDG_DATA_HOME or ~/.local/share on Linux, %APPDATA% on Windows).</summary>

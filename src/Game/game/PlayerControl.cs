@@ -51,23 +51,28 @@ public sealed class PlayerControl : Component
 
     public override void Start() => Live.In(MainUI.mInstance, World)?.mShopPanel?.CheckCurrentSelect();
 
-    public override void Update()
+    /// <summary>The runner moves one physics step at a time, so a long frame cannot carry it through a bar or
+    /// past the finish, and the same taps at the same game times give the same run at any frame rate.</summary>
+    public override void FixedUpdate()
     {
-        if (TapThisFrame()) PlayerJump();
-        if (mPlayerRoot == null) return;
-        if (!mIsPause && !mIsJumpingTower)
+        if (mPlayerRoot == null || mIsPause) return;
+        if (!mIsJumpingTower)
         {
             MoveForward();
             CheckJumpingFinish();
         }
+        // measured per step, so the step that ends the run still counts however long its frame was
+        var now = RunnerPosition;
+        mLastPosition.Y = now.Y; // vertical motion never counts
+        mMoveDistance += Vector3.Distance(mLastPosition, now);
+        mLastPosition = now;
+    }
+
+    public override void Update()
+    {
+        if (TapThisFrame()) PlayerJump();
+        if (mPlayerRoot == null) return;
         Live.In(CameraManager.mInstance, World)?.UpdatePosition();
-        if (!mIsPause)
-        {
-            var now = RunnerPosition;
-            mLastPosition.Y = now.Y; // vertical motion never counts
-            mMoveDistance += Vector3.Distance(mLastPosition, now);
-            mLastPosition = now;
-        }
     }
 
     /// <summary>The primary button or the first touch went down this frame, and not over the UI.</summary>
@@ -147,12 +152,13 @@ public sealed class PlayerControl : Component
         mIsJumpBad = false;
     }
 
-    /// <summary>Moves the runner along its heading and turns it towards the current look point; only the heading survives.</summary>
+    /// <summary>One physics step of the run: moves the runner along its heading and turns it towards the current
+    /// look point; only the heading survives.</summary>
     public void MoveForward()
     {
         if (mPlayerRoot == null) return;
         var t = mPlayerRoot.Transform;
-        float dt = World.Time.DeltaTime;
+        float dt = World.Time.FixedDeltaTime;
         t.Position += t.Forward * (mSpeed * dt);
         if (mPlayerLookTrigger != null)
         {

@@ -25,6 +25,26 @@ public class LifecycleTests
         public override void Update() => Updates++;
     }
 
+    private sealed class Stepper : Component
+    {
+        public int Steps;
+        public override void FixedUpdate() => Steps++;
+    }
+
+    [Theory]
+    [InlineData(0.25f, 25)]  // the longest frame the clock accepts drops no step
+    [InlineData(1f, 25)]     // a longer stall is cut to that frame
+    [InlineData(0.004f, 0)]  // shorter than a step: the time waits for the next frame
+    public void EveryPhysicsStepOfAFrameRunsWithFixedUpdateBeforeIt(float dt, int steps)
+    {
+        var world = TestWorld.Create();
+        var stepper = world.CreateObject("S").AddComponent<Stepper>();
+        world.Frame(0.01f); // starts the component, one step
+        stepper.Steps = 0;
+        world.Frame(dt);
+        Assert.Equal(steps, stepper.Steps);
+    }
+
     [Fact]
     public void CallbacksRunInTheFrameOrderAndDestroyWaitsForTheEndOfTheFrame()
     {

@@ -73,6 +73,47 @@ public class ServicesTests
         Assert.Equal(2, taps);
     }
 
+    [Theory]
+    [InlineData(new[] { 10, 11, 12 })]
+    [InlineData(new[] { 1, 2, 4, 5 })]
+    [InlineData(new[] { 3 })]
+    public void ScriptedTapsLandOnTheFramesTheyName(int[] frames)
+    {
+        var world = TestWorld.Create();
+        var clicks = new List<int>();
+        var keys = new List<int>();
+        for (int f = 1; f <= frames[^1] + 3; f++)
+        {
+            if (frames.Contains(f)) { world.Input.Click(0); world.Input.TapKey(Key.Space); }
+            world.Frame(0.01f);
+            if (world.Input.MouseButtonDown(0)) clicks.Add(f);
+            if (world.Input.KeyDown(Key.Space)) keys.Add(f);
+        }
+        Assert.Equal(frames, clicks);
+        Assert.Equal(frames, keys);
+        Assert.False(world.Input.MouseButton(0));
+        Assert.False(world.Input.KeyHeld(Key.Space));
+    }
+
+    [Fact]
+    public void QueuedPressesEachCountOnceInOrder()
+    {
+        var world = TestWorld.Create();
+        var input = world.Input;
+        // three quick clicks and two quick key taps between two frames, a held press of the secondary button among them
+        input.PressMouse(1);
+        for (int i = 0; i < 3; i++) input.Click(0);
+        input.TapKey(Key.A); input.TapKey(Key.A);
+        var seen = new List<string>();
+        for (int f = 1; f <= 5; f++)
+        {
+            world.Frame(0.01f);
+            seen.Add($"{(input.MouseButtonUp(0) ? "^" : "")}{(input.MouseButtonDown(0) ? "v" : "")}{(input.KeyUp(Key.A) ? "a" : "")}{(input.KeyDown(Key.A) ? "A" : "")}");
+        }
+        Assert.Equal(["vA", "^vaA", "^va", "^", ""], seen);
+        Assert.True(input.MouseButton(1)); // never released: still held
+    }
+
     [Fact]
     public void TappedKeyIsDownForOneFrameThenUp()
     {

@@ -92,10 +92,15 @@ public class MonsterTowerTests
             Assert.False(m.mAnimator!.GetBool("Run"));
             Assert.Equal(start, m.Transform.Position); // the re-parent keeps the world position
 
-            s.Frames(120);
+            float turned = 0f; // it may land upright again after a whole turn
+            for (int f = 0; f < 120; f++)
+            {
+                s.Frame();
+                turned = MathF.Max(turned, Quat.Angle(Quaternion.Identity, m.Transform.Rotation));
+            }
             Assert.True(m.Transform.Position.Z < start.Z - 1f, "it flew backwards");
             Assert.True(m.GetComponent<Collider>()!.WorldBounds.Min.Y < 0.15f, $"seed {seed}: it did not fall to the ground: {m.Transform.Position}");
-            Assert.True(Quat.Angle(Quaternion.Identity, m.Transform.Rotation) > 5f, "it tumbled");
+            Assert.True(turned > 5f, $"seed {seed}: it did not tumble");
         }
     }
 

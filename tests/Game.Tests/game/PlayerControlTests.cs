@@ -26,7 +26,7 @@ public class PlayerControlTests
 
         s.Frames(30);
         Assert.InRange(s.Runner.Position.Y, -0.05f, 0.05f); // never left the ground
-        Assert.InRange(s.Player.mMoveDistance, 30 * RunScene.Dt * 8f * 0.95f, 31.1f * RunScene.Dt * 8f); // the start frame already runs
+        Assert.InRange(s.Player.mMoveDistance, 30 * RunScene.Dt * 8f * 0.95f, 31.1f * RunScene.Dt * 8f); // the run moves from the frame after the tap
         Assert.Equal(0, s.Audio.TotalPlays);
 
         s.TapFrame(); // only the second tap jumps
