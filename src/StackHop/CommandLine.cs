@@ -26,6 +26,7 @@ public static class CommandLine
                               {"frame":N,"key":"Escape"}, {"frame":N,"keyDown":"J"}, {"frame":N,"keyUp":"J"},
                               {"frame":N,"text":"8.5"}
           --record FILE       write the window's input to FILE in the --input format (window mode)
+          --scene NAME        open a scene file of content/scenes instead of the game, such as KitDemo
           --help              show this text
 
         In the window: click, touch or Space taps; Escape sends the window to the background;
@@ -126,6 +127,13 @@ public static class CommandLine
                     o = o with { RecordPath = v };
                     break;
                 }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (v == null || !KitScenes.IsValidName(v)) return Fail($"--scene needs the name of a scene file such as KitDemo, not '{v}'");
+                    o = o with { Scene = v };
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Value();
@@ -138,6 +146,7 @@ public static class CommandLine
             }
         }
         if (o.Help) return (o, null);
+        if (o.Scene != null && o.Demo != null) return Fail("--scene and --demo each open something else; pick one");
         if (o.Headless && o.Frames == 0) return Fail("--headless needs --frames N (a headless run has no window to close)");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs the window; drop --headless");
         if (o.Headless && o.RecordPath != null) return Fail("--record records a person's play in the window; drop --headless");

@@ -25,4 +25,6 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     /// <summary>Name of a drawing demo to open instead of the game, or null.</summary>
     public string? Demo { get; init; }
+    /// <summary>Name of a scene file (content/scenes/NAME.json) to open instead of the game, or null.</summary>
+    public string? Scene { get; init; }
 }

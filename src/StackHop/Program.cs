@@ -49,6 +49,10 @@ public static class Program
         });
         world.Log.Written += WriteLog;
         if (options.Demo != null) DemoScenes.Build(world, options.Demo);
+        else if (options.Scene != null)
+        {
+            if (!KitScenes.Open(world, options.Scene)) return ExitUsage;
+        }
         else
         {
             // the account and the level table are ready before any scene reads them

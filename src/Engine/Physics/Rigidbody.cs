@@ -162,17 +162,19 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Pushes the body away from <paramref name="position"/>: full <paramref name="force"/> at the centre, falling
-    /// linearly to zero at <paramref name="radius"/>. <paramref name="upwardsModifier"/> lowers the apparent centre,
-    /// which lifts what it throws.</summary>
+    /// linearly to zero at <paramref name="radius"/> (a radius of 0 or less pushes with full force at any distance).
+    /// <paramref name="upwardsModifier"/> only tilts the push upwards, as if the blast came from that far below the
+    /// centre; the falloff is measured from the centre itself, so lifting a body does not weaken the push.</summary>
     public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
         if (Body == null || _isKinematic) return;
-        var centre = position - new Vector3(0f, upwardsModifier, 0f);
-        var delta = Position - centre;
-        float dist = delta.Length();
-        if (radius > 0f && (Position - position).Length() > radius) return;
+        float dist = (Position - position).Length();
+        if (radius > 0f && dist > radius) return;
         float falloff = radius > 0f ? Mathf.Clamp01(1f - dist / radius) : 1f;
-        var dir = dist > 1e-6f ? delta / dist : Vector3.UnitY;
+        var delta = Position - (position - new Vector3(0f, upwardsModifier, 0f));
+        float len = delta.Length();
+        // a body at the very centre (and no tilt) is thrown straight up rather than along a NaN
+        var dir = len > 1e-6f ? delta / len : Vector3.UnitY;
         AddForce(dir * (force * falloff), mode);
     }
 

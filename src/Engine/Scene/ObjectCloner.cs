@@ -75,6 +75,8 @@ internal static class ObjectCloner
     {
         if (value is GameObject or Transform or Component)
             return map.TryGetValue(value, out var m) ? m : value;
+        if (value is ISceneReferences holder)
+            return holder.CloneRemapped(o => map.TryGetValue(o, out var mo) ? mo : o);
         if (value is Array arr && IsSceneRefType(arr.GetType().GetElementType()!))
         {
             var copy = (Array)arr.Clone();

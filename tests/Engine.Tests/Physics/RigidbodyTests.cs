@@ -129,6 +129,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ExplosionUpwardsModifierTiltsWithoutWeakeningThePush()
+    {
+        var world = TestWorld.Create();
+        world.Physics.Gravity = Vector3.Zero;
+        var rb = world.Box("Near", new Vector3(2, 0, 0), Vector3.One).Body();
+        var flat = world.Box("Flat", new Vector3(0, 0, 2), Vector3.One).Body();
+        world.Steps(1);
+        // the blast seems to come from 10 below the centre, but the body is still 2 of 10 away from it
+        rb.AddExplosionForce(10f, Vector3.Zero, 10f, 10f, ForceMode.Impulse);
+        flat.AddExplosionForce(10f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
+        world.Steps(1);
+        Assert.Equal(8f, rb.Velocity.Length(), 2);
+        Assert.True(rb.Velocity.Y > rb.Velocity.X && rb.Velocity.X > 0f, rb.Velocity.ToString());
+        Assert.Equal(8f, flat.Velocity.Z, 2);
+    }
+
+    [Fact]
     public void ChildCollidersMakeOneCompoundBody()
     {
         var world = TestWorld.Create();

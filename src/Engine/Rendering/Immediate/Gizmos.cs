@@ -30,6 +30,32 @@ public static class Gizmos
         Reopen(renderer, open);
     }
 
+    /// <summary>Segments of each circle of a wire sphere.</summary>
+    public const int WireSphereSegments = 32;
+
+    /// <summary>A wire sphere: its three great circles (around x, y and z) as thin lines.</summary>
+    public static void DrawWireSphere(Vector3 center, float radius)
+    {
+        var renderer = World.Current?.Renderer;
+        if (renderer is null) return;
+        renderer.Begin(ImmediateMode.Lines, null);
+        renderer.Color(Color);
+        for (int axis = 0; axis < 3; axis++)
+            for (int i = 0; i < WireSphereSegments; i++)
+            {
+                renderer.Vertex(center + CirclePoint(axis, i, radius));
+                renderer.Vertex(center + CirclePoint(axis, i + 1, radius));
+            }
+        renderer.End();
+    }
+
+    private static Vector3 CirclePoint(int axis, int i, float radius)
+    {
+        float a = i * (MathF.Tau / WireSphereSegments);
+        float c = MathF.Cos(a) * radius, s = MathF.Sin(a) * radius;
+        return axis switch { 0 => new Vector3(0f, c, s), 1 => new Vector3(c, 0f, s), _ => new Vector3(c, s, 0f) };
+    }
+
     private static void DrawSolid(Mesh mesh, Matrix4x4 matrix)
     {
         var renderer = World.Current?.Renderer;

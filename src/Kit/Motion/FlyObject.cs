@@ -1,0 +1,13 @@
+namespace StackHop.Kit;
+
+/// <summary>Flies its object forward at a constant speed.</summary>
+public sealed class FlyObject : Component
+{
+    /// <summary>Units per second.</summary>
+    public float mSpeed = 20f;
+
+    public override void Update() => Transform.Position += Transform.Forward * (mSpeed * World.Time.DeltaTime);
+
+    internal static void Describe(KitType<FlyObject> t) => t
+        .Field(nameof(mSpeed), static (c, r) => c.mSpeed = r.Float());
+}

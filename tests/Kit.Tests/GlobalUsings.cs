@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using StackHop.Engine;
+global using Xunit;
