@@ -112,14 +112,14 @@ public static class MonsterModels
             Part(m, "Spike", ShapeMeshes.Cone, spike, new(0, 0.75f - i * 0.2f, -0.34f + i * 0.02f), new(0.12f, 0.16f, 0.12f), new(-70f + i * 10f, 0, 0));
     }
 
-    private static void Feet(Transform m, Color color)
+    internal static void Feet(Transform m, Color color)
     {
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             Part(m, side < 0 ? "FootL" : "FootR", ShapeMeshes.Sphere, color, new(0.2f * side, 0.08f, 0.06f), new(0.24f, 0.16f, 0.3f));
     }
 
     /// <summary>Two eyeballs that stick out of the top front so they show from behind as well.</summary>
-    private static void Eyes(Transform m, float y, float spread, float size, float z)
+    internal static void Eyes(Transform m, float y, float spread, float size, float z)
     {
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -128,7 +128,7 @@ public static class MonsterModels
         }
     }
 
-    private static void Smile(Transform m, float y, float z) =>
+    internal static void Smile(Transform m, float y, float z) =>
         Part(m, "Mouth", ShapeMeshes.Sphere, MonsterPalette.Mouth, new(0, y, z), new(0.2f, 0.07f, 0.05f));
 
     /// <summary>One visible piece: a child with a mesh and a lit material.</summary>
