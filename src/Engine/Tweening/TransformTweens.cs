@@ -38,29 +38,55 @@ internal sealed class TransformTween : Tween
     }
 }
 
-/// <summary>Turns a transform the short way round to an end rotation given in Euler degrees.</summary>
+/// <summary>Turns a transform to an end rotation given in Euler degrees: the short way round, unless the end lies a
+/// full turn or more from the start on some axis, when it turns through the Euler angles themselves, so a turn to
+/// (360, 0, 0) from rest is a whole somersault rather than no turn at all.</summary>
 internal sealed class RotateTween : Tween
 {
     private readonly Transform _transform;
     private readonly bool _local;
+    private readonly Vector3 _endEuler;
     private readonly Quaternion _end;
     private Quaternion _start;
+    private Vector3 _startEuler;
+    private bool _throughEuler;
 
     public RotateTween(Transform transform, Vector3 endEuler, bool local)
     {
         _transform = transform;
         _local = local;
+        _endEuler = endEuler;
         _end = Quat.Euler(endEuler);
         Target = transform;
     }
 
-    protected override void Begin() => _start = _local ? _transform.LocalRotation : _transform.Rotation;
+    protected override void Begin()
+    {
+        _start = _local ? _transform.LocalRotation : _transform.Rotation;
+        _startEuler = Signed(Quat.ToEuler(_start));
+        var turn = Vector3.Abs(_endEuler - _startEuler);
+        _throughEuler = MathF.Max(turn.X, MathF.Max(turn.Y, turn.Z)) >= 360f - 1e-3f;
+    }
 
     protected override void Apply(float t)
     {
-        var q = t >= 1f ? _end : Quaternion.Slerp(_start, _end, t);
+        Quaternion q;
+        if (t >= 1f) q = _end;
+        else if (_throughEuler) q = Quat.Euler(Vector3.Lerp(_startEuler, _endEuler, t));
+        else q = Quaternion.Slerp(_start, _end, t);
         if (_local) _transform.LocalRotation = q;
         else _transform.Rotation = q;
+    }
+
+    /// <summary>Angles in -180..180, so a start at rest reads as 0 and not as 360.</summary>
+    private static Vector3 Signed(Vector3 e) => new(Wrap(e.X), Wrap(e.Y), Wrap(e.Z));
+
+    private static float Wrap(float a)
+    {
+        a %= 360f;
+        if (a > 180f) a -= 360f;
+        else if (a <= -180f) a += 360f;
+        return a;
     }
 }
 

@@ -163,6 +163,28 @@ public class TweenTests
         Assert.Equal(0f, Quat.Angle(Quat.Euler(new Vector3(0, 90, 0)), t.Rotation), 3);
     }
 
+    [Theory]
+    [InlineData(360f, 1)]
+    [InlineData(-360f, 1)]
+    [InlineData(720f, 2)]
+    public void LocalRotateToAFullTurnSomersaultsAndEndsUpright(float endX, int turns)
+    {
+        var world = TestWorld.Create();
+        var t = world.CreateObject("Tumbler").Transform;
+        var up = new List<float>();
+        world.Tweens.LocalRotate(t, new Vector3(endX, 0, 0), 0.5f).SetEase(Ease.Linear);
+        for (int i = 0; i < 60; i++)
+        {
+            world.Frame(0.01f);
+            up.Add(Vector3.Transform(Vector3.UnitY, t.LocalRotation).Y);
+        }
+        // upright at the end, and upside down once in the middle of every turn
+        Assert.Equal(0f, Quat.Angle(Quaternion.Identity, t.LocalRotation), 2);
+        int flips = 0;
+        for (int i = 1; i < up.Count; i++) if (up[i - 1] >= -0.99f && up[i] < -0.99f) flips++;
+        Assert.Equal(turns, flips);
+    }
+
     [Fact]
     public void SequencePlaysItsPartsInOrderWithIntervalsJoinsAndCallbacks()
     {
