@@ -20,15 +20,18 @@ public static class GameLayers
     public const int Trigger = 13;
     /// <summary>Pure decoration; nothing collides with it.</summary>
     public const int Scenery = 14;
+    /// <summary>Course triggers the tower's monsters pass through: finish, jump-stop, scenery, coins, the train.</summary>
+    public const int CourseTrigger = 15;
 
     /// <summary>Sets which layers touch: the runner's feet only meet the ground and the look points; look points meet
-    /// nothing else (standing towers inside them must not steer the runner); scenery meets nothing.</summary>
+    /// nothing else (standing towers inside them must not steer the runner); scenery meets nothing; course triggers meet only monsters and the feet.</summary>
     public static void ConfigureCollisions(PhysicsWorld physics)
     {
         for (int l = 0; l < 32; l++)
         {
             physics.IgnoreLayerCollision(Scenery, l);
             if (l != Player) physics.IgnoreLayerCollision(Trigger, l);
+            if (l != Player && l != Monster) physics.IgnoreLayerCollision(CourseTrigger, l);
         }
         physics.IgnoreLayerCollision(Player, Monster);
         physics.IgnoreLayerCollision(Player, Obstacle);

@@ -1,11 +1,27 @@
+using System.Globalization;
+using System.Numerics;
 using StackHop.Engine;
+using StackHop.Game.Data;
 
 namespace StackHop.Game;
 
-/// <summary>Names and measures the level; for now only the start-of-run call (grows with the level course).</summary>
+/// <summary>Lives for the whole game: names the stage to load from the saved level, measures the course at the start
+/// tap, gives the runner the level's speed and jump time, and advances the saved level when a level is cleared.</summary>
 public sealed class LevelBuilder : Component
 {
+    /// <summary>Account key of the level number.</summary>
+    public const string LevelKey = "Account.Level";
+    /// <summary>Prefix of every stage scene's name.</summary>
+    public const string StagePrefix = "Level_";
+
     public static LevelBuilder? mInstance;
+
+    /// <summary>Course length, measured at the start tap.</summary>
+    public float mLevelDistance;
+    /// <summary>Number of distinct level scenes; levels beyond it reuse the last seven.</summary>
+    public int mLevelLimit = 13;
+
+    private PlayerControl? _clearedRun;
 
     public override void Awake() => mInstance = this;
 
@@ -14,6 +30,60 @@ public sealed class LevelBuilder : Component
         if (mInstance == this) mInstance = null;
     }
 
-    /// <summary>Measures the course and loads the level's run speed and jump time.</summary>
-    public void LevelStart() { }
+    /// <summary>The saved level number; a missing, unreadable, zero or negative value reads as 1.</summary>
+    public static int LevelNumber()
+    {
+        var text = DataManager.mInstance?.getDataItemDeep(LevelKey)?.mValue;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : 1;
+    }
+
+    /// <summary>The stage scene of the saved level: "Level_n"; beyond the limit one of the last seven scenes, drawn anew
+    /// at every call. Never a number below 1, however small the limit.</summary>
+    public string GetLevelName()
+    {
+        int limit = Math.Max(1, mLevelLimit);
+        int n = LevelNumber();
+        if (n > limit) n = World.Random.Range(Math.Max(1, limit - 6), limit + 1);
+        return StagePrefix + n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The start tap: measures the course and gives the runner the level's speed and jump time.</summary>
+    public void LevelStart()
+    {
+        var player = Live.In(PlayerControl.mInstance, World);
+        mLevelDistance = CourseLength(player?.mLevelItem);
+        var row = ConfigManager.mInstance?.GetLevelConfig(LevelNumber());
+        if (player == null || row == null) return; // an empty table keeps the runner's defaults
+        player.mSpeed = row.mRunSpeed;
+        player.mJumpDuration = row.mJumpTime;
+    }
+
+    /// <summary>Horizontal length through the look points in order; 0 without a course or with fewer than two points.</summary>
+    public static float CourseLength(LevelItem? item)
+    {
+        var points = item?.mLookPoints;
+        if (points == null) return 0f;
+        float sum = 0f;
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            if (points[i] == null || points[i + 1] == null) continue;
+            var a = points[i].Transform.Position;
+            var b = points[i + 1].Transform.Position;
+            sum += Vector3.Distance(new Vector3(a.X, b.Y, a.Z), b);
+        }
+        return sum;
+    }
+
+    /// <summary>The level is cleared: the next level is saved. A run clears its level once, however many finish
+    /// volumes or colliders report it.</summary>
+    public void LevelClear()
+    {
+        var run = Live.In(PlayerControl.mInstance, World);
+        if (run != null && run == _clearedRun) return;
+        _clearedRun = run;
+        int n = LevelNumber() + 1;
+        World.Log.Info("LevelClear:" + n.ToString(CultureInfo.InvariantCulture));
+        DataManager.mInstance?.AddData(LevelKey, n.ToString(CultureInfo.InvariantCulture), "");
+        ConfigManager.mInstance?.SaveConfig();
+    }
 }

@@ -168,7 +168,7 @@ public static class TestCourse
         return player;
     }
 
-    private static void BuildCamera(World world, PlayerControl player)
+    internal static void BuildCamera(World world, PlayerControl player)
     {
         var target = world.CreateObject("CameraTarget");
         target.Transform.Position = player.mPlayerRoot!.Transform.Position + Vector3.UnitY * (player.mMonsterTower!.mMonsters.Count - 1) * 0.5f;
@@ -206,7 +206,7 @@ public static class TestCourse
         light.Ambient = new Color(0.5f, 0.52f, 0.6f);
     }
 
-    private static void BuildServices(World world)
+    internal static void BuildServices(World world)
     {
         var audio = world.CreateObject("AudioManager").AddComponent<AudioManager>();
         audio.mJumpBadAudio = SoundSynth.JumpBad();

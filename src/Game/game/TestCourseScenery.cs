@@ -67,7 +67,7 @@ internal static class TestCourseScenery
     }
 
     /// <summary>Horizontal distance from a point to the nearest stretch of the track's centre line.</summary>
-    private static float DistanceToTrack(Vector3 p, Vector3[] w)
+    internal static float DistanceToTrack(Vector3 p, Vector3[] w)
     {
         var q = new Vector2(p.X, p.Z);
         float best = float.MaxValue;

@@ -1,9 +1,85 @@
 using StackHop.Engine;
+using StackHop.Game.Services;
 
 namespace StackHop.Game.UI;
 
-/// <summary>The lose panel, opened when the runner's tower is empty (grows with the win and lose panels).</summary>
+/// <summary>The panel of a lost run: credits the run's coins, offers for five seconds a video that skips the level,
+/// and otherwise lets the player retry.</summary>
 public sealed class LosePanel : Component
 {
-    public void ShowLosePanel() => GameObject.SetActive(true);
+    /// <summary>Seconds the skip offer stays.</summary>
+    public const float OfferSeconds = 5f;
+
+    /// <summary>The skip-level video button.</summary>
+    public GameObject? mAdsBtn;
+    /// <summary>Fill of the countdown ring: time left ÷ 5.</summary>
+    public float mAdsProgress = 1f;
+    /// <summary>Seconds left before the video button goes.</summary>
+    public float mDuration = OfferSeconds;
+
+    public IAds Ads { get; set; } = GameServices.Ads;
+    public ITracking Tracking { get; set; } = GameServices.Tracking;
+
+    // each opening gets its own number; a reward only acts for the opening that asked for it, once
+    private int _opening;
+    private int _rewardFor = -1;
+
+    public void ShowLosePanel()
+    {
+        if (GameObject.ActiveSelf) return;
+        var ui = Live.In(MainUI.mInstance, World);
+        Tracking.Tracking_RichEvent("fail", "level:" + WinPanel.LevelText());
+        if (ui != null) LevelHooks.LevelFinish(ui);
+        _opening++;
+        _rewardFor = -1;
+        GameObject.SetActive(true);
+        mAdsBtn?.SetActive(true);
+        mDuration = OfferSeconds;
+        mAdsProgress = 1f;
+        if (ui != null) LevelHooks.ForceShowAdd3(ui);
+    }
+
+    public override void Update()
+    {
+        mDuration -= World.Time.DeltaTime;
+        mAdsProgress = Math.Clamp(mDuration / OfferSeconds, 0f, 1f);
+        if (mDuration <= 0f && mAdsBtn != null && mAdsBtn.ActiveSelf) mAdsBtn.SetActive(false);
+    }
+
+    /// <summary>Retry: an interstitial, then the menu over the same level.</summary>
+    public void OnClickRetry()
+    {
+        if (!GameObject.ActiveSelf) return;
+        Ads.ShowInterstitials();
+        GameObject.SetActive(false);
+        var ui = Live.In(MainUI.mInstance, World);
+        if (ui != null) LevelHooks.BackToMainMenu(ui);
+    }
+
+    /// <summary>The skip video; when none is ready the ad service reports a failure at once and nothing changes.</summary>
+    public void OnClickAds()
+    {
+        if (!GameObject.ActiveSelf || mAdsBtn == null || !mAdsBtn.ActiveSelf) return;
+        int opening = _opening;
+        Ads.ShowRewardVideo(() => Rewarded(opening), VideoAddBulletFailed, VideoAddBulletClose, "Lose");
+    }
+
+    /// <summary>The video's reward for the current opening: the level counts as cleared and the next one loads.</summary>
+    public void VideoAddBulletSuccess() => Rewarded(_opening);
+
+    public void VideoAddBulletFailed() { }
+
+    public void VideoAddBulletClose() { }
+
+    private void Rewarded(int opening)
+    {
+        // a late reward (the panel closed, or opened again since) or a repeated one skips nothing
+        if (opening != _opening || _rewardFor == opening || !GameObject.ActiveSelf) return;
+        _rewardFor = opening;
+        var ui = Live.In(MainUI.mInstance, World);
+        if (ui != null) LevelHooks.LevelFinish(ui);
+        Live.In(LevelBuilder.mInstance, World)?.LevelClear();
+        GameObject.SetActive(false);
+        if (ui != null) LevelHooks.BackToMainMenu(ui);
+    }
 }

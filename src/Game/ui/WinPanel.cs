@@ -1,8 +1,102 @@
+using System.Globalization;
 using StackHop.Engine;
+using StackHop.Game.Data;
+using StackHop.Game.Services;
 
 namespace StackHop.Game.UI;
 
-/// <summary>The win panel; only its object's activity is read by the run so far (grows with the win and lose panels).</summary>
+/// <summary>The panel of a won level: credits the run's coins, advances the level, shows the way to the next skin that
+/// unlocks by level, and on continue opens that skin's offer or goes back to the menu.</summary>
 public sealed class WinPanel : Component
 {
+    /// <summary>Unlock levels above this never show as progress.</summary>
+    public const int ProgressCeiling = 1000;
+    /// <summary>From this saved level on, a win opens the rate panel.</summary>
+    public const int RateFromLevel = 4;
+
+    public Animator? mAnimator;
+    /// <summary>The unlock-progress group (text and bar).</summary>
+    public GameObject? mRewardRoot;
+    /// <summary>Levels still to clear before the next level-unlocked skin.</summary>
+    public int mRewardText;
+    /// <summary>Fill of the progress bar towards that skin.</summary>
+    public float mRewardProgress;
+    /// <summary>The level just cleared unlocked a skin; continue opens its offer.</summary>
+    public bool mIsUnlockAvailable;
+
+    public IAds Ads { get; set; } = GameServices.Ads;
+    public ITracking Tracking { get; set; } = GameServices.Tracking;
+    public IEndScreens Screens { get; set; } = GameServices.Screens;
+
+    /// <summary>The level won opens the panel: coins credited, level advanced and saved, unlock progress shown.</summary>
+    public void ShowWinPanel()
+    {
+        // a second report of the same win (another finish volume, a repeated callback) changes nothing
+        if (GameObject.ActiveSelf) return;
+        var ui = Live.In(MainUI.mInstance, World);
+        Tracking.Tracking_RichEvent("victory", "level:" + LevelText());
+        if (ui != null) LevelHooks.LevelFinish(ui);
+        Live.In(LevelBuilder.mInstance, World)?.LevelClear();
+        GameObject.SetActive(true);
+        Ads.ShowBanner();
+        mAnimator?.SetTrigger("Show");
+        CheckUnLock();
+        if (LevelBuilder.LevelNumber() >= RateFromLevel) Screens.ShowRatePanel();
+    }
+
+    /// <summary>Progress towards the next skin that unlocks by level, from the shop's list.</summary>
+    public void CheckUnLock()
+    {
+        int level = LevelBuilder.LevelNumber();
+        int next = 10000, last = 0;
+        bool lastOwned = true;
+        var skins = Live.In(MainUI.mInstance, World)?.mShopPanel?.mShopPanelItem;
+        if (skins != null)
+        {
+            foreach (var skin in skins)
+            {
+                if (skin == null) continue;
+                int u = skin.mUnLockLevel;
+                if (u >= level && u < next) next = u;
+                if (u < level && u > last) last = u;
+            }
+            // a skin the player owns already is never offered again
+            foreach (var skin in skins)
+                if (skin != null && skin.mUnLockLevel == last && !skin.IsOwned()) lastOwned = false;
+        }
+        World.Log.Info("CheckUnLock:" + level.ToString(CultureInfo.InvariantCulture) + "    " + last.ToString(CultureInfo.InvariantCulture)
+            + " -- " + next.ToString(CultureInfo.InvariantCulture));
+        mIsUnlockAvailable = false;
+        if (level == last + 1 && !lastOwned)
+        {
+            mIsUnlockAvailable = true;
+            mRewardRoot?.SetActive(false);
+        }
+        else if (next <= ProgressCeiling)
+        {
+            mRewardRoot?.SetActive(true);
+            mRewardText = next - level + 1;
+            mRewardProgress = 1f - (float)(next - level + 1) / (next - last);
+        }
+        else mRewardRoot?.SetActive(false);
+    }
+
+    /// <summary>Continue: the unlocked skin's offer, or an interstitial and the menu. Never leaves the player without a screen.</summary>
+    public void OnClickContinue()
+    {
+        if (!GameObject.ActiveSelf) return;
+        var ui = Live.In(MainUI.mInstance, World);
+        if (mIsUnlockAvailable)
+        {
+            GameObject.SetActive(false);
+            if (Screens.ShowSkinOffer()) return;
+            if (ui != null) LevelHooks.BackToMainMenu(ui);
+            return;
+        }
+        Ads.ShowInterstitials();
+        GameObject.SetActive(false);
+        if (ui != null) LevelHooks.BackToMainMenu(ui);
+    }
+
+    internal static string LevelText() => DataManager.mInstance?.getDataItemDeep(LevelBuilder.LevelKey)?.mValue ?? "";
 }

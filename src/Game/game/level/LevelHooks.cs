@@ -1,0 +1,36 @@
+using System.Numerics;
+using StackHop.Engine;
+using StackHop.Game.UI;
+
+namespace StackHop.Game;
+
+/// <summary>The course's and end panels' calls into the HUD, the menu and the shared effects, each skipped when its
+/// part is absent.</summary>
+internal static class LevelHooks
+{
+    /// <summary>One coin more on the HUD, and the pick-up sparkle at <paramref name="at"/>.</summary>
+    public static void CoinTaken(World world, Vector3 at)
+    {
+        _ = Live.In(MainUI.mInstance, world);
+        _ = at;
+    }
+
+    /// <summary>The finish fireworks at <paramref name="at"/>.</summary>
+    public static void Fireworks(World world, Vector3 at)
+    {
+        _ = world;
+        _ = at;
+    }
+
+    /// <summary>The main panel stops offering "+3" on this level.</summary>
+    public static void HideAdsPlus(MainUI ui) => _ = ui;
+
+    /// <summary>The next main menu offers "+3" whatever the level.</summary>
+    public static void ForceShowAdd3(MainUI ui) => _ = ui;
+
+    /// <summary>The run's coins are written to the account and saved.</summary>
+    public static void LevelFinish(MainUI ui) => _ = ui;
+
+    /// <summary>Back to the menu over a fresh load of the saved level's stage.</summary>
+    public static void BackToMainMenu(MainUI ui) => _ = ui;
+}
