@@ -11,9 +11,13 @@ internal static class LevelHooks
     /// <summary>One coin more on the HUD, and the pick-up sparkle at <paramref name="at"/>.</summary>
     public static void CoinTaken(World world, Vector3 at)
     {
+        CoinCounted?.Invoke();
         _ = Live.In(MainUI.mInstance, world);
         _ = at;
     }
+
+    /// <summary>Runs for every coin counted (tests listen).</summary>
+    internal static Action? CoinCounted { get; set; }
 
     /// <summary>The finish fireworks at <paramref name="at"/>.</summary>
     public static void Fireworks(World world, Vector3 at)

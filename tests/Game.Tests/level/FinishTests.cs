@@ -1,0 +1,115 @@
+using Xunit;
+using StackHop.Engine;
+
+namespace StackHop.Game.Tests.Level;
+
+public class FinishTests
+{
+    [Theory]
+    [InlineData(1, 0)]   // one monster wins on the pad
+    [InlineData(3, 2)]   // each step knocks one off: won on the second step
+    [InlineData(6, 5)]
+    public void TheStaircaseIsWonOnTheFirstPadOrStepReachedWithOneMonster(int monsters, int step)
+    {
+        using var w = new LevelWorld();
+        w.AddUi();
+        w.SetLevel("2");
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(monsters), length: 20));
+        w.Start();
+        Assert.True(w.RunUntil(() => w.Player.mIsStageFinish, 3000), "the run never finished");
+        Assert.Single(w.Monsters);
+        var finishes = w.World.FindComponents<LevelFinishTrigger>();
+        var passed = finishes.Where(f => f.mRenderer!.Material == f.mChangeMat).Select(f => f.Name).ToList();
+        Assert.Equal(Enumerable.Range(0, step + 1).Select(k => "Finish" + k), passed);
+        Assert.True(w.Player.mIsPause);
+        Assert.True(w.UI!.mWinPanel!.GameObject.ActiveSelf);
+        Assert.False(w.UI.mBattlePanel!.GameObject.ActiveSelf);
+        Assert.Equal(1, w.Monsters[0].mAnimator!.GetSetCount(MonsterAnimation.Win));
+        w.Frames(120);
+        Assert.Equal(3, w.Level);
+    }
+
+    [Fact]
+    public void AFinishEnteredWithAnEmptyTowerOnlyChangesItsMaterial()
+    {
+        using var w = new LevelWorld();
+        w.AddUi();
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(1), "{\"kind\":\"wall\",\"at\":10,\"height\":1}", length: 20));
+        w.Start();
+        Assert.True(w.RunUntil(() => w.Monsters.Count == 0, 600));
+        w.Frames(200);
+        Assert.False(w.Player.mIsStageFinish);
+        Assert.False(w.UI!.mWinPanel!.GameObject.ActiveSelf);
+        Assert.Equal(1, w.Level);
+    }
+
+    [Fact]
+    public void TwoOverlappingFinishVolumesAdvanceTheLevelOnce()
+    {
+        using var w = new LevelWorld();
+        w.AddUi();
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(1), length: 20));
+        // a second finish volume over the first, and the monster's several reports
+        var first = w.World.FindComponents<LevelFinishTrigger>()[0];
+        var twin = LevelProps.Volume(w.World, null!, "Twin", first.Transform.Position, first.Transform.Forward, 3f, 2f).AddComponent<LevelFinishTrigger>();
+        w.Start();
+        Assert.True(w.RunUntil(() => w.Player.mIsStageFinish, 2000));
+        w.Frames(30);
+        first.OnTriggerEnter(w.Monsters[0].GetComponent<Collider>()!);
+        twin.OnTriggerEnter(w.Monsters[0].GetComponent<Collider>()!);
+        w.UI!.mWinPanel!.ShowWinPanel();
+        Assert.Equal(2, w.Level);
+        Assert.Single(w.World.Log.Lines, l => l.Text.StartsWith("LevelClear:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACoinIsCountedOnceAndStaysTaken()
+    {
+        using var w = new LevelWorld();
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(4), "{\"kind\":\"coins\",\"at\":8,\"count\":1}", length: 30));
+        var coin = w.World.FindComponent<GoldenCoin>()!;
+        var counted = 0;
+        LevelHooks.CoinCounted = () => counted++;
+        try
+        {
+            w.Start();
+            w.Frames(120);
+        }
+        finally { LevelHooks.CoinCounted = null; }
+        Assert.True(coin.IsTaken);
+        Assert.False(coin.GameObject.ActiveSelf);
+        Assert.Equal(1, counted);
+    }
+
+    [Fact]
+    public void SceneryPlaysOnceForManyMonsters()
+    {
+        using var w = new LevelWorld();
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(5), "{\"kind\":\"scenery\",\"at\":8,\"prop\":\"flags\"}", length: 30));
+        var trigger = w.World.FindComponent<LevelWayAnimationTrigger>()!;
+        Assert.False(trigger.mIsTrigger);
+        w.Start();
+        w.Frames(120);
+        Assert.True(trigger.mIsTrigger);
+        Assert.Equal(1, trigger.mAnimator!.GetSetCount("Show"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheJumpStopActsOnlyOnAStartedRun(bool started)
+    {
+        using var w = new LevelWorld();
+        // the runner stands inside the jump-stop at the start
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(2), "{\"kind\":\"jumpStop\",\"at\":0.5}", length: 30));
+        Assert.True(w.Player.mIsJumpSupport);
+        if (started)
+        {
+            var stop = w.World.FindComponent<LevelJumpTrigger>()!;
+            stop.Transform.Position += stop.Transform.Forward * 6f;
+            w.Start();
+        }
+        w.Frames(90);
+        Assert.Equal(!started, w.Player.mIsJumpSupport);
+    }
+}
