@@ -16,7 +16,8 @@ public sealed class MonsterDeadBlock : Component
         var ui = Live.In(MainUI.mInstance, World);
         if (ui?.mWinPanel != null && ui.mWinPanel.GameObject.ActiveInHierarchy) return;
         var player = Live.In(PlayerControl.mInstance, World);
-        if (player == null) return;
+        // once the stage has finished nothing costs monsters: boarded ones are never restacked out of their boxes
+        if (player == null || player.mIsStageFinish) return;
         player.MonsterDead(monster);
         if (mIsHideWhenDead) GameObject.SetActive(false);
     }

@@ -114,6 +114,8 @@ public sealed class LevelWorld : IDisposable
         DataManager.mInstance = null!;
         ConfigManager.mInstance = null!;
         GameServices.Reset();
+        LevelHooks.MenuRequested = null;
+        LevelHooks.CoinCounted = null;
         if (OwnsFolder)
         {
             try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

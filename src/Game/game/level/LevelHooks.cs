@@ -36,5 +36,12 @@ internal static class LevelHooks
     public static void LevelFinish(MainUI ui) => _ = ui;
 
     /// <summary>Back to the menu over a fresh load of the saved level's stage.</summary>
-    public static void BackToMainMenu(MainUI ui) => _ = ui;
+    public static void BackToMainMenu(MainUI ui)
+    {
+        MenuRequested?.Invoke();
+        _ = ui;
+    }
+
+    /// <summary>Runs for every return to the menu asked for (tests listen).</summary>
+    internal static Action? MenuRequested { get; set; }
 }

@@ -43,6 +43,12 @@ public static class LevelScenes
         return LevelCourse.Build(world, data, LevelBuilder.StagePrefix + n.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Forgets the levels read so far (tests that change a file).</summary>
+    internal static void ClearCache()
+    {
+        lock (Cache) Cache.Clear();
+    }
+
     /// <summary>The level's data, read once per game run; null, with the fault logged, when the file is unusable.</summary>
     public static LevelData? Read(World world, int n)
     {
