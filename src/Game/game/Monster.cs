@@ -15,10 +15,15 @@ public sealed class Monster : Component
     /// <summary>The effect that plays while the super-jump mode is on.</summary>
     public GameObject? mSkillParticle;
 
+    /// <summary>How far below the height it was knocked off at a fallen monster is out of sight for good.</summary>
+    public const float FallenDepth = 30f;
+    private float _knockedOffAt;
+
     /// <summary>Knocks the monster off: it leaves every tower and tumbles away under physics. Lists are left to the callers.</summary>
     public void IAmDead()
     {
         mIsDead = true;
+        _knockedOffAt = Transform.Position.Y;
         var player = Live.In(PlayerControl.mInstance, World);
         // under the stationary controller object, so no tower carries it along any more
         Transform.SetParent(player?.Transform, true);
@@ -34,6 +39,16 @@ public sealed class Monster : Component
             mRigidbody.AngularVelocity = new Vector3(ax, ay, az);
         }
         mAnimator?.SetBool(MonsterAnimation.Run, false);
+    }
+
+    /// <summary>A knocked-off monster that left the course falls out of sight below it and is removed there, so
+    /// nothing falls for ever.</summary>
+    public override void Update()
+    {
+        if (!mIsDead || Transform.Position.Y > _knockedOffAt - FallenDepth) return;
+        mMonsterTower?.mMonsters.Remove(this);
+        Live.In(PlayerControl.mInstance, World)?.mMonsterTower?.mMonsters.Remove(this);
+        GameObject.Destroy(GameObject);
     }
 
     /// <summary>The layer test: the object's layer bit ANDed with the mask, read as a signed value, is positive.</summary>

@@ -104,6 +104,24 @@ public class MonsterTowerTests
         }
     }
 
+    [Theory]
+    [InlineData(12f, true)]  // flung off the side of the track: falls out of sight and is removed
+    [InlineData(0f, false)]  // lands on the track: stays where it lies
+    public void Knocked_off_monster_that_leaves_the_course_is_removed_below_it(float sideways, bool removed)
+    {
+        using var s = RunScene.Flat();
+        s.Start();
+        var course = s.AddCourseTower(-10f); // behind the runner, which runs away from it
+        var m = course.mMonsters[2];
+        m.IAmDead();
+        m.mRigidbody!.Velocity = new Vector3(sideways, 4f, 0f);
+        s.Frames(600);
+        Assert.Equal(removed, m.IsDestroyed);
+        Assert.Equal(removed ? 2 : 3, course.mMonsters.Count); // no tower keeps a removed monster
+        if (!removed) Assert.InRange(m.Transform.Position.Y, -0.5f, 1f);
+        Assert.DoesNotContain(s.World.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void Obstacle_touched_by_a_course_monster_costs_nothing_but_still_drains_the_meter()
     {
