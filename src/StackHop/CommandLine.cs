@@ -10,7 +10,7 @@ public static class CommandLine
         Usage: StackHop [options]
 
           --data-dir DIR      save and preference folder (default: the per-user data folder)
-          --seed N            seed of the game's random numbers (default 1)
+          --seed N            seed of the game's random numbers (default: drawn at launch)
           --headless          run the same frames without a window or drawing (needs --frames)
           --frames N          exit after N frames and print a "state: {...}" line
           --fixed-dt S        every frame lasts S seconds of game time (0 < S <= 0.25)

@@ -5,7 +5,8 @@ public sealed record LaunchOptions
 {
     /// <summary>Save and preference folder; null means the per-user default.</summary>
     public string? DataDir { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>Seed of the game's random numbers; null draws one from the operating system at launch.</summary>
+    public int? Seed { get; init; }
     public bool Headless { get; init; }
     /// <summary>Frames to run before exiting; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }

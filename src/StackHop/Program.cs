@@ -44,7 +44,7 @@ public static class Program
         }
         var world = new World(new WorldOptions
         {
-            Seed = options.Seed,
+            Seed = options.Seed ?? SeededRandom.DrawSeed(),
             DataFolder = options.DataDir ?? WorldOptions.DefaultDataFolder(),
         });
         world.Log.Written += WriteLog;

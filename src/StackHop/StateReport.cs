@@ -12,6 +12,7 @@ public static class StateReport
     {
         var line = new StateLine().Add("frame", frame);
         line.Add("taps", world.FindComponent<TapCounter>()?.mTaps ?? 0);
+        line.Add("seed", world.Options.Seed);
         var player = PlayerControl.mInstance;
         if (player != null && !player.IsDestroyed && player.World == world)
         {

@@ -49,4 +49,45 @@ public sealed class AccountLaunchTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(AccountPath)!, "Account.dat.damaged-*"));
         Assert.Equal(truncated, File.ReadAllBytes(kept));
     }
+
+    [Fact]
+    public void EachFreshInstallGetsItsOwnIdentifierAndARunReplaysFromItsReportedSeed()
+    {
+        var folders = new[] { mFolder + "-a", mFolder + "-b", mFolder + "-c" };
+        try
+        {
+            var seeds = new List<long>();
+            var ids = new List<string>();
+            foreach (var folder in folders)
+            {
+                var (seed, id) = FreshLaunch(folder, null);
+                seeds.Add(seed);
+                ids.Add(id);
+            }
+            Assert.Equal(3, seeds.Distinct().Count());
+            Assert.Equal(3, ids.Distinct().Count());
+
+            // the seed the first launch reported gives the same identifier again
+            Directory.Delete(folders[0], recursive: true);
+            Assert.Equal((seeds[0], ids[0]), FreshLaunch(folders[0], seeds[0]));
+        }
+        finally
+        {
+            foreach (var folder in folders)
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A first launch on an empty folder: the seed its state line reports and the random part of the
+    /// account identifier it saved (the identifier starts with the time of day).</summary>
+    private static (long Seed, string Id) FreshLaunch(string folder, long? seed)
+    {
+        string[] args = ["--headless", "--frames", "2", "--data-dir", folder];
+        if (seed != null) args = [.. args, "--seed", seed.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        var run = GameProcess.Run(args);
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        using var state = JsonDocument.Parse(run.StateJson!);
+        var account = DataManager.LoadDataItemFullPath("Account", Path.Combine(folder, "Save", "Account.dat"));
+        return (state.RootElement.GetProperty("seed").GetInt64(), DataManager.GetDataItemInList("ID", account)!.mValue[^16..]);
+    }
 }

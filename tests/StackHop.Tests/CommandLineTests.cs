@@ -10,7 +10,7 @@ public class CommandLineTests
         Assert.NotNull(o);
         Assert.False(o.Headless);
         Assert.Equal(0, o.Frames);
-        Assert.Equal(1, o.Seed);
+        Assert.Null(o.Seed); // drawn at launch
         Assert.Null(o.DataDir);
         Assert.Empty(o.Taps);
     }

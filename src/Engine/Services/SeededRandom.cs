@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace StackHop.Engine;
 
 /// <summary>The world's random numbers: reproducible from a seed (xoshiro128**).</summary>
@@ -8,6 +10,10 @@ public sealed class SeededRandom
     public SeededRandom(int seed = 1) => Reseed(seed);
 
     public int Seed { get; private set; }
+
+    /// <summary>A seed from the operating system's random source: each launch that names none plays differently,
+    /// and the seed it drew replays it.</summary>
+    public static int DrawSeed() => RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
 
     public void Reseed(int seed)
     {
