@@ -57,6 +57,9 @@ public sealed class RaylibPlatform : IDisposable
         _world = world;
         if (Options.ImmediateRenderer != null) world.Renderer = Options.ImmediateRenderer();
         var backend = Backend;
+        var capture = new RaylibScreenCapture(backend, world.Log);
+        var headlessCapture = world.ScreenCapture;
+        world.ScreenCapture = capture;
         var pacer = new FramePacer(Options.TargetFps > 0 ? 1.0 / Options.TargetFps : 0, Now, Sleep, Poll);
         bool closing = false, closedByUser = false, saved = false;
         string? screenshotError = null;
@@ -85,6 +88,7 @@ public sealed class RaylibPlatform : IDisposable
             RL.BeginDrawing();
             backend.BeginFrame();
             world.Render(backend);
+            capture.Flush();
             if (last && settings.ScreenshotPath != null)
             {
                 screenshotError = RaylibRenderBackend.CaptureScreenshot(settings.ScreenshotPath);
@@ -110,6 +114,7 @@ public sealed class RaylibPlatform : IDisposable
             if (last) break;
         }
         _world = null;
+        world.ScreenCapture = headlessCapture;
         return new FrameLoopResult(frame, closedByUser, saved, screenshotError, X11ButtonListener.DisplayLost);
     }
 

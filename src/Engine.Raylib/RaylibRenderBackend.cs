@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 namespace StackHop.Engine.Raylib;
 
 /// <summary>Draws a world's cameras through raylib: sky, lit meshes, blob shadows, then the UI and the statistics overlay.</summary>
-public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     /// <summary>Shadows sit this far above the ground so they do not flicker against it.</summary>
     private const float ShadowLift = 0.02f;
@@ -78,6 +78,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             RL.DrawRectangleGradientV(0, 0, w, h, RaylibColors.ToRaylib(RaylibColors.SkyTop(clear)), RaylibColors.ToRaylib(horizon));
 
         GlCamera.Begin(camera);
+        DrawScene(world, camera, horizon, BatchStatic);
+    }
+
+    /// <summary>The camera's meshes, shadows and translucent things, with its matrices already loaded.</summary>
+    private void DrawScene(World world, Camera camera, Color horizon, bool batch)
+    {
         if (!_shader.Valid) return;
 
         var light = world.FindComponent<Light>();
@@ -98,10 +104,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
             if (mesh == null) continue;
             bool unlit = IsUnlit(r.Material);
-            if (!unlit && BatchStatic && _batcher.Claim(r, mesh, color)) continue;
+            if (!unlit && batch && _batcher.Claim(r, mesh, color)) continue;
             DrawMesh(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
         }
-        if (BatchStatic) _batcher.Draw(_shader.Material, _shader);
+        if (batch) _batcher.Draw(_shader.Material, _shader);
 
         // translucent things last, without writing depth, so what is behind them still shows
         Rlgl.DrawRenderBatchActive();

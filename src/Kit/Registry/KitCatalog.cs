@@ -34,6 +34,9 @@ internal static class KitCatalog
         DrawDirection.Describe(r.Component<DrawDirection>(nameof(DrawDirection)));
         DrawShpere.Describe(r.Component<DrawShpere>(nameof(DrawShpere)));
 
+        TakeScreenShot.Describe(r.Component<TakeScreenShot>(nameof(TakeScreenShot)));
+        TakeTransparentScreenShot.Describe(r.Component<TakeTransparentScreenShot>(nameof(TakeTransparentScreenShot)));
+
         r.On<GameObject>(nameof(GameObject))
             .Op<bool>(nameof(GameObject.SetActive), static (o, v) => o.SetActive(v))
             .Op(nameof(GameObject.Destroy), static o => GameObject.Destroy(o));
