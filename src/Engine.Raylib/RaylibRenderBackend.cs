@@ -19,6 +19,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Mesh _shadowMesh = BlobShadowMesh.Create();
     private readonly StatsOverlay _overlay = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly ParticleDrawer _particles = new();
     private bool _firstCamera = true;
 
     public RaylibRenderBackend()
@@ -117,6 +118,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         _shader.SetUnlit(false);
+        _particles.Draw(world, camera);
     }
 
     public void EndCamera(World world, Camera camera) => GlCamera.End();
@@ -194,8 +196,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
 
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int ParticlesDrawn => _particles.LastDrawn;
+
     public void Dispose()
     {
+        _particles.Dispose();
         _batcher.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
