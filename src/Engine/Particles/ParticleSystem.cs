@@ -24,7 +24,7 @@ public sealed class ParticleSystem : Component
     public float Duration { get; set; } = 1f;
     /// <summary>Starts another round when one ends, until stopped.</summary>
     public bool Looping { get; set; }
-    /// <summary>Starts playing when the component starts.</summary>
+    /// <summary>Starts playing whenever the object becomes active.</summary>
     public bool PlayOnAwake { get; set; }
     /// <summary>The pool's size: no more particles than this live at once.</summary>
     public int MaxParticles { get; set; } = 64;
@@ -72,13 +72,38 @@ public sealed class ParticleSystem : Component
 
     private float Now => World.Time.Time;
 
-    public override void Start()
+    public override void OnEnable()
     {
-        if (PlayOnAwake && !_played) Play();
+        if (PlayOnAwake) Play(withChildren: false);
     }
 
-    /// <summary>Starts a new round from its beginning (bursts fire again); particles already flying live on.</summary>
-    public void Play()
+    /// <summary>Starts a new round from its beginning (bursts fire again); particles already flying live on. The
+    /// systems on child objects play along, so one effect can be built from several.</summary>
+    public void Play(bool withChildren = true)
+    {
+        PlaySelf();
+        if (withChildren) ForChildren(Transform, static c => c.PlaySelf());
+    }
+
+    /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too, else they fade out.</summary>
+    public void Stop(bool clear = false, bool withChildren = true)
+    {
+        StopSelf(clear);
+        if (withChildren) ForChildren(Transform, c => c.StopSelf(clear));
+    }
+
+    private static void ForChildren(Transform t, Action<ParticleSystem> action)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var ps = child.GameObject.GetComponent<ParticleSystem>();
+            if (ps != null) action(ps);
+            ForChildren(child, action);
+        }
+    }
+
+    private void PlaySelf()
     {
         _played = true;
         _playStart = Now;
@@ -90,8 +115,7 @@ public sealed class ParticleSystem : Component
         PlayCount++;
     }
 
-    /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too, else they fade out.</summary>
-    public void Stop(bool clear = false)
+    private void StopSelf(bool clear)
     {
         float now = Now;
         if (_emitEnd > now) _emitEnd = now;

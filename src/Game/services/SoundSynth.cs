@@ -32,4 +32,29 @@ public static class SoundSynth
     /// <summary>The landing sounds of such a hop: short falling thuds.</summary>
     public static List<AudioClip> LandBad() =>
         [Blip("LandBad1", 220f, 110f, 0.1f), Blip("LandBad2", 196f, 98f, 0.1f)];
+
+    /// <summary>Take-off of a tower jump: a rising whoosh, higher and brighter for a higher landing (1 to 3).</summary>
+    public static List<AudioClip> TowerJump(int level)
+    {
+        float f = 330f * MathF.Pow(1.26f, level - 1);
+        return [Blip("Jump" + level + "a", f, f * 2.2f, 0.16f), Blip("Jump" + level + "b", f * 1.06f, f * 2.4f, 0.16f)];
+    }
+
+    /// <summary>Landing of a tower jump: a bouncy two-tone chime that climbs with the landing (1 to 3).</summary>
+    public static List<AudioClip> TowerLand(int level)
+    {
+        float f = 440f * MathF.Pow(1.19f, level - 1);
+        return [Chime("Land" + level + "a", f, f * 1.5f), Chime("Land" + level + "b", f * 1.12f, f * 1.68f)];
+    }
+
+    /// <summary>Two short notes, the second a step higher.</summary>
+    private static AudioClip Chime(string name, float first, float second)
+    {
+        var a = Blip(name, first, first, 0.07f, 0.45f);
+        var b = Blip(name, second, second, 0.12f, 0.45f);
+        var s = new float[a.Samples.Length + b.Samples.Length];
+        a.Samples.CopyTo(s, 0);
+        b.Samples.CopyTo(s, a.Samples.Length);
+        return new AudioClip(name, s, SampleRate);
+    }
 }
