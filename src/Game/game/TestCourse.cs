@@ -72,9 +72,7 @@ public static class TestCourse
         BuildJumpPoints(world, course, player.mLevelItem!);
         BuildCamera(world, player);
         BuildServices(world);
-        var effects = EffectFactory.Build(world, course);
-        // between landings the landing puff rides with the runner
-        effects.mJumpOnTower?.Transform.SetParent(player.mPlayerRoot!.Transform, false);
+        BuildEffects(world, course, player);
     }
 
     /// <summary>Direction of segment <paramref name="k"/> (from waypoint k to k + 1).</summary>
@@ -247,6 +245,14 @@ public static class TestCourse
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Ambient = new Color(0.5f, 0.52f, 0.6f);
+    }
+
+    /// <summary>The shared effects of a level; between landings the landing puff rides with the runner.</summary>
+    internal static EffectManager BuildEffects(World world, Transform course, PlayerControl player)
+    {
+        var effects = EffectFactory.Build(world, course);
+        effects.mJumpOnTower?.Transform.SetParent(player.mPlayerRoot!.Transform, false);
+        return effects;
     }
 
     internal static void BuildServices(World world)

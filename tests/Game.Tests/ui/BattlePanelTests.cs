@@ -73,8 +73,8 @@ public class BattlePanelTests
     {
         using var s = RunScene.Flat(withUi: true);
         var builder = s.World.CreateObject("LevelBuilder").AddComponent<LevelBuilder>();
-        builder.mLevelDistance = length;
         s.Start();
+        builder.mLevelDistance = length; // the flat strip has no look points to measure
         s.Player.mMoveDistance = run;
         s.Frame();
         s.Player.mMoveDistance = run; // the frame ran a little further
