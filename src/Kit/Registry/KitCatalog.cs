@@ -31,6 +31,7 @@ internal static class KitCatalog
         SetDestination.Describe(r.Component<SetDestination>(nameof(SetDestination)));
         AnimatorControl.Describe(r.Component<AnimatorControl>(nameof(AnimatorControl)));
         AnimatorListControl.Describe(r.Component<AnimatorListControl>(nameof(AnimatorListControl)));
+        LoadScene.Describe(r.Component<LoadScene>(nameof(LoadScene)));
         DrawDirection.Describe(r.Component<DrawDirection>(nameof(DrawDirection)));
         DrawShpere.Describe(r.Component<DrawShpere>(nameof(DrawShpere)));
 
