@@ -55,11 +55,9 @@ public sealed class RaylibPlatform : IDisposable
     {
         Open();
         _world = world;
+        world.App.SendToBackgroundHandler = RL.MinimizeWindow;
         if (Options.ImmediateRenderer != null) world.Renderer = Options.ImmediateRenderer();
         var backend = Backend;
-        var capture = new RaylibScreenCapture(backend, world.Log);
-        var headlessCapture = world.ScreenCapture;
-        world.ScreenCapture = capture;
         var pacer = new FramePacer(Options.TargetFps > 0 ? 1.0 / Options.TargetFps : 0, Now, Sleep, Poll);
         bool closing = false, closedByUser = false, saved = false;
         string? screenshotError = null;
@@ -88,7 +86,6 @@ public sealed class RaylibPlatform : IDisposable
             RL.BeginDrawing();
             backend.BeginFrame();
             world.Render(backend);
-            capture.Flush();
             if (last && settings.ScreenshotPath != null)
             {
                 screenshotError = RaylibRenderBackend.CaptureScreenshot(settings.ScreenshotPath);
@@ -114,7 +111,6 @@ public sealed class RaylibPlatform : IDisposable
             if (last) break;
         }
         _world = null;
-        world.ScreenCapture = headlessCapture;
         return new FrameLoopResult(frame, closedByUser, saved, screenshotError, X11ButtonListener.DisplayLost);
     }
 
@@ -158,7 +154,8 @@ public sealed class RaylibPlatform : IDisposable
     private void Apply(PlatformCommand commands, World world)
     {
         if (commands == PlatformCommand.None) return;
-        if ((commands & PlatformCommand.Minimize) != 0) RL.MinimizeWindow();
+        // a game that answers the back key sends itself to the background through the world's app host
+        if ((commands & PlatformCommand.Minimize) != 0 && !world.App.GameHandlesBackKey) RL.MinimizeWindow();
         if ((commands & PlatformCommand.ToggleFullScreen) != 0)
         {
             // borderless keeps the desktop's video mode; a true mode switch to a portrait size looks broken

@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 namespace StackHop.Engine.Raylib;
 
 /// <summary>Draws a world's cameras through raylib: sky, lit meshes, blob shadows, then the UI and the statistics overlay.</summary>
-public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     /// <summary>Shadows sit this far above the ground so they do not flicker against it.</summary>
     private const float ShadowLift = 0.02f;
@@ -19,7 +19,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Mesh _shadowMesh = BlobShadowMesh.Create();
     private readonly StatsOverlay _overlay = new();
     private readonly StaticBatcher _batcher = new();
-    private readonly ParticleDrawer _particles = new();
     private bool _firstCamera = true;
 
     public RaylibRenderBackend()
@@ -79,12 +78,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             RL.DrawRectangleGradientV(0, 0, w, h, RaylibColors.ToRaylib(RaylibColors.SkyTop(clear)), RaylibColors.ToRaylib(horizon));
 
         GlCamera.Begin(camera);
-        DrawScene(world, camera, horizon, BatchStatic);
-    }
-
-    /// <summary>The camera's meshes, shadows and translucent things, with its matrices already loaded.</summary>
-    private void DrawScene(World world, Camera camera, Color horizon, bool batch)
-    {
         if (!_shader.Valid) return;
 
         var light = world.FindComponent<Light>();
@@ -105,10 +98,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
             if (mesh == null) continue;
             bool unlit = IsUnlit(r.Material);
-            if (!unlit && batch && _batcher.Claim(r, mesh, color)) continue;
+            if (!unlit && BatchStatic && _batcher.Claim(r, mesh, color)) continue;
             DrawMesh(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
         }
-        if (batch) _batcher.Draw(_shader.Material, _shader);
+        if (BatchStatic) _batcher.Draw(_shader.Material, _shader);
 
         // translucent things last, without writing depth, so what is behind them still shows
         Rlgl.DrawRenderBatchActive();
@@ -118,7 +111,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         _shader.SetUnlit(false);
-        _particles.Draw(world, camera);
     }
 
     public void EndCamera(World world, Camera camera) => GlCamera.End();
@@ -196,12 +188,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
 
-    /// <summary>Particles drawn in the last frame.</summary>
-    public int ParticlesDrawn => _particles.LastDrawn;
-
     public void Dispose()
     {
-        _particles.Dispose();
         _batcher.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StackHop.Draw;
+using StackHop.Game.Services;
 
 namespace StackHop;
 
@@ -27,6 +28,12 @@ public static class CommandLine
                               {"frame":N,"text":"8.5"}
           --record FILE       write the window's input to FILE in the --input format (window mode)
           --scene NAME        open a scene file of content/scenes instead of the game, such as KitDemo
+          --ads K=V,...       the simulated ad network: fill=F (share of loads that fill, 0-1),
+                              latency=S (seconds to a report), fail=F (share of shows that fail),
+                              length=S (seconds an ad runs), seed=N, threads=N (0 delivers on the main
+                              thread, reproducibly), faults=A+B (DuplicateReward, RewardAfterHidden,
+                              HiddenBeforeReward, NeverHidden, DropEvents, DuplicateLoadFailed, ShowThrows)
+          --export-sounds DIR write every synthesised sound as a WAV file into DIR and exit
           --help              show this text
 
         In the window: click, touch or Space taps; Escape sends the window to the background;
@@ -111,6 +118,22 @@ public static class CommandLine
                     var name = v == null ? null : DemoScenes.Canonical(v);
                     if (name == null) return Fail($"--demo needs one of {string.Join(", ", DemoScenes.Names)}, not '{v}'");
                     o = o with { Demo = name };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--ads needs key=value pairs such as fill=0.5,latency=2");
+                    var (_, adsError) = AdSimulationOptions.Parse(v);
+                    if (adsError != null) return Fail("--ads: " + adsError);
+                    o = o with { Ads = v };
+                    break;
+                }
+                case "--export-sounds":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--export-sounds needs a folder");
+                    o = o with { ExportSoundsDir = v };
                     break;
                 }
                 case "--input":

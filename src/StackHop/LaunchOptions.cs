@@ -22,6 +22,10 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>A file of scripted input (JSON lines) to play, or null.</summary>
     public string? InputPath { get; init; }
+    /// <summary>Settings of the simulated ad network over the build's ("fill=0.5,latency=2"), already checked.</summary>
+    public string? Ads { get; init; }
+    /// <summary>Folder to write every synthesised sound into as WAV files, instead of running the game.</summary>
+    public string? ExportSoundsDir { get; init; }
     /// <summary>A file to record the window's input into, in the same format, or null.</summary>
     public string? RecordPath { get; init; }
     /// <summary>Name of a drawing demo to open instead of the game, or null.</summary>

@@ -3,6 +3,7 @@ using StackHop.Engine;
 using StackHop.Engine.Raylib;
 using StackHop.Game;
 using StackHop.Game.Data;
+using StackHop.Game.Services;
 
 namespace StackHop;
 
@@ -27,7 +28,23 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
         return Run(options);
+    }
+
+    /// <summary>Writes every synthesised clip as a WAV file, so a person can listen to them.</summary>
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            foreach (var path in WavFile.WriteAll(folder, GameSounds.Shared.All)) Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"StackHop: could not write the sounds into '{folder}': {e.Message}");
+            return ExitFailure;
+        }
     }
 
     private static int Run(LaunchOptions options)
@@ -57,6 +74,7 @@ public static class Program
         {
             // the account and the level table are ready before any scene reads them
             DataBoot.Run(world);
+            ServicesBoot.Run(world, ServicesBoot.AdOptions(world, options.Ads));
             GameScene.Build(world);
         }
 

@@ -8,4 +8,17 @@ public interface IAudioOutput
 
     /// <summary>Holds (true) or resumes (false) every sound, while the game is in the background.</summary>
     void SetPaused(bool paused) { }
+
+    /// <summary>Starts a play of <paramref name="clip"/>, once or looping without end, and returns its handle.</summary>
+    AudioVoice Start(AudioClip clip, float volume, bool loop);
+
+    void SetVolume(AudioVoice voice, float volume);
+
+    /// <summary>Stops the handle's play; a handle whose voice has moved on to a newer play stops nothing.</summary>
+    void Stop(AudioVoice voice);
+
+    bool IsPlaying(AudioVoice voice);
+
+    /// <summary>Feeds the looping streams; called every frame by the sources that loop (more calls do no harm).</summary>
+    void Update();
 }

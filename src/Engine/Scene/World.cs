@@ -54,12 +54,12 @@ public sealed partial class World
     /// <summary>The preference store in the data folder; read at its first use, written at the end of a frame that changed it.</summary>
     public PlayerPrefs PlayerPrefs => _prefs ??= new PlayerPrefs(this);
     private PlayerPrefs? _prefs;
+    /// <summary>The operating system's side of the app (send to background).</summary>
+    public AppHost App { get; } = new();
     /// <summary>Immediate-mode renderer of the platform; draws nothing when headless.</summary>
     public IImmediateRenderer Renderer { get; set; } = NullImmediateRenderer.Instance;
     /// <summary>Where sounds are played; silent (and counting) until the platform sets a device.</summary>
     public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
-    /// <summary>Pictures of the screen and of cameras; captures nothing until the platform sets its own.</summary>
-    public IScreenCapture ScreenCapture { get; set; } = NullScreenCapture.Instance;
     /// <summary>Whether the debug gizmo overlay is drawn (F2 in the window).</summary>
     public bool GizmosVisible { get; set; }
     public IReadOnlyList<Camera> Cameras => _cameras;

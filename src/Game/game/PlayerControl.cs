@@ -119,8 +119,7 @@ public sealed class PlayerControl : Component
             skill.PlayerJump();
             return;
         }
-        // a point whose tower is gone or has collapsed is no target: the tap is a plain hop, and nothing is held
-        if (mCurrentJumpTower != null && mCurrentJumpTower.HasLivingTower)
+        if (mCurrentJumpTower != null)
         {
             mCurrentJumpTower.PlayerJump();
         }

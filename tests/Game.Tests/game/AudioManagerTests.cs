@@ -13,7 +13,7 @@ public class AudioManagerTests
         var world = new World(new WorldOptions { Seed = 7 });
         var output = new SilentAudioOutput();
         world.Audio = output;
-        var audio = world.CreateObject("Audio").AddComponent<AudioManager>();
+        var audio = AudioManager.Create(world);
         var clips = new List<AudioClip> { SoundSynth.Blip("a", 400, 500, 0.05f), SoundSynth.Blip("b", 400, 500, 0.05f), SoundSynth.Blip("c", 400, 500, 0.05f) };
         for (int i = 0; i < 300; i++) audio.PlayAudio(clips, Vector3.Zero, 2f);
         Assert.Equal(300, output.TotalPlays);
@@ -26,7 +26,7 @@ public class AudioManagerTests
         var world = new World();
         var output = new SilentAudioOutput();
         world.Audio = output;
-        var audio = world.CreateObject("Audio").AddComponent<AudioManager>();
+        var audio = AudioManager.Create(world);
         audio.PlayAudio(new List<AudioClip>(), Vector3.Zero, 2f);
         audio.mIsAudioOn = false;
         audio.PlayAudio(SoundSynth.JumpBad(), Vector3.Zero, 2f);

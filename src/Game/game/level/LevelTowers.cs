@@ -23,7 +23,12 @@ public static class LevelTowers
         for (int i = 0; i < monsters; i++) kinds[i] = Kinds[(index * 2 + i) % Kinds.Length];
         MonsterFactory.Fill(tower, kinds);
 
-        var jump = JumpPointFactory.Create(world, root.Transform, "JumpPoint", at - dir * JumpLead, CourseParts.Heading(dir), JumpRadius, tower);
+        var point = CourseParts.Empty(world, "JumpPoint", root.Transform, at - dir * JumpLead, CourseParts.Heading(dir), GameLayers.Trigger);
+        var capsule = point.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = JumpRadius;
+        capsule.Height = 12f;
+        var jump = point.AddComponent<MonsterTowerJumpPoint>();
         item.mJumpPoints.Add(jump);
         return root;
     }

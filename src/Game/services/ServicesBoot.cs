@@ -1,0 +1,59 @@
+using StackHop.Engine;
+using StackHop.Game.Data;
+
+namespace StackHop.Game.Services;
+
+/// <summary>Creates the platform services the way the game starts: tracking, sound, haptics, the ads over the
+/// simulated network and the no-ads purchase over the simulated store, all kept alive across stages.</summary>
+public static class ServicesBoot
+{
+    /// <summary>Builds the services; <paramref name="ads"/> overrides the build's simulated network settings.</summary>
+    public static ServicesHandle Run(World world, AdSimulationOptions? ads = null)
+    {
+        var root = world.CreateObject("Services");
+        GameObject.DontDestroyOnLoad(root);
+
+        var sink = new LocalTrackingSink(world.DataFolder, world.Clock);
+        var tracking = world.CreateObject("TrackingManager", root.Transform).AddComponent<TrackingManager>(t => t.mSink = sink);
+
+        var audio = Live.In(AudioManager.mInstance, world) ?? AudioManager.Create(world);
+        var vibrate = world.CreateObject("VibrateManager", root.Transform).AddComponent<VibrateManager>();
+
+        ads ??= DefaultAdOptions(world);
+        var network = new SimulatedAdNetwork(ads, () => world.Time.UnscaledTime);
+        var adObject = world.CreateObject("AdManager", root.Transform);
+        var manager = adObject.AddComponent<AdManager>(a =>
+        {
+            a.mNetwork = network;
+            a.mAdLength = ads.Length;
+        });
+        if (ads.Threads == 0) adObject.AddComponent<AdNetworkPump>(p => p.mNetwork = network);
+
+        var store = new SimulatedStore();
+        var iap = world.CreateObject("IAPManager", root.Transform).AddComponent<IAPManager>(i => i.mStore = store);
+
+        return new ServicesHandle(manager, network, tracking, sink, audio, vibrate, iap, store);
+    }
+
+    /// <summary>The build's simulated network behaviour with <paramref name="overrides"/> ("fill=0.5,...") on top.</summary>
+    public static AdSimulationOptions AdOptions(World world, string? overrides)
+    {
+        var defaults = DefaultAdOptions(world);
+        if (string.IsNullOrWhiteSpace(overrides)) return defaults;
+        var (options, error) = AdSimulationOptions.Parse(overrides, defaults);
+        if (options != null) return options;
+        world.Log.Warn("ServicesBoot: " + error);
+        return defaults;
+    }
+
+    /// <summary>The simulated network's behaviour from the build settings; a malformed setting falls back to the
+    /// defaults with a warning.</summary>
+    public static AdSimulationOptions DefaultAdOptions(World world)
+    {
+        var text = BuildSettings.Current.Get(AdSettings.SimulationName) ?? "";
+        var (options, error) = AdSimulationOptions.Parse(text);
+        if (options != null) return options;
+        world.Log.Warn("ServicesBoot: " + AdSettings.SimulationName + " in " + BuildSettings.FileName + ": " + error);
+        return new AdSimulationOptions();
+    }
+}
