@@ -19,13 +19,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Mesh _shadowMesh = BlobShadowMesh.Create();
     private readonly StatsOverlay _overlay = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly ImmediateResourceCache<RenderTexture, RenderTexture2D> _renderTextures =
+        new(static _ => 0, static t => (true, RL.LoadRenderTexture(t.Width, t.Height)), static g => RL.UnloadRenderTexture(g));
     private bool _firstCamera = true;
+    private bool _inTexture;
 
     public RaylibRenderBackend()
     {
         _shader = new LitShader();
         GroundHeight = RaycastGround;
+        Ui = new UiDrawer(RenderTextureOf);
     }
+
+    /// <summary>Draws the canvases after the cameras.</summary>
+    public UiDrawer Ui { get; }
+
+    /// <summary>The GPU side of a render texture a camera has drawn into, or null before its first picture.</summary>
+    private RenderTexture2D? RenderTextureOf(RenderTexture texture) =>
+        texture.RenderCount > 0 && _renderTextures.TryGet(texture, out var gpu) ? gpu : null;
 
     /// <summary>How far below a caster the ground is looked for.</summary>
     public const float ShadowReach = 50f;
@@ -69,12 +80,21 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var clear = camera.ClearColor;
         var horizon = RaylibColors.SkyHorizon(clear);
-        if (_firstCamera)
+        if (camera.TargetTexture is { } target)
+        {
+            // a picture of its own: cleared to the clear colour with its alpha, so a preview shows over the UI
+            if (!_renderTextures.TryGet(target, out var gpu)) return;
+            RL.BeginTextureMode(gpu);
+            _inTexture = true;
+            RL.ClearBackground(RaylibColors.ToRaylib(clear));
+            target.RenderCount++;
+        }
+        else if (_firstCamera)
         {
             RL.ClearBackground(RaylibColors.ToRaylib(clear));
             _firstCamera = false;
         }
-        if (camera.DrawSky)
+        if (camera.DrawSky && camera.TargetTexture == null)
             RL.DrawRectangleGradientV(0, 0, w, h, RaylibColors.ToRaylib(RaylibColors.SkyTop(clear)), RaylibColors.ToRaylib(horizon));
 
         GlCamera.Begin(camera);
@@ -89,6 +109,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             new Vector3(horizon.R, horizon.G, horizon.B), new Vector2(MathF.Min(40f, far * 0.5f), MathF.Min(140f, far)));
 
         world.FindComponents(_renderers);
+        KeepCameraLayers(camera);
+        // merged batches hold every layer, so only a window camera that draws every layer uses them
+        bool batch = BatchStatic && camera.TargetTexture == null && camera.CullingMask == LayerMask.All;
         _transparent.Clear();
         foreach (var r in _renderers)
         {
@@ -98,10 +121,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
             if (mesh == null) continue;
             bool unlit = IsUnlit(r.Material);
-            if (!unlit && BatchStatic && _batcher.Claim(r, mesh, color)) continue;
+            if (!unlit && batch && _batcher.Claim(r, mesh, color)) continue;
             DrawMesh(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
         }
-        if (BatchStatic) _batcher.Draw(_shader.Material, _shader);
+        if (batch) _batcher.Draw(_shader.Material, _shader);
 
         // translucent things last, without writing depth, so what is behind them still shows
         Rlgl.DrawRenderBatchActive();
@@ -113,10 +136,27 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _shader.SetUnlit(false);
     }
 
-    public void EndCamera(World world, Camera camera) => GlCamera.End();
+    public void EndCamera(World world, Camera camera)
+    {
+        GlCamera.End();
+        if (!_inTexture) return;
+        RL.EndTextureMode();
+        _inTexture = false;
+    }
+
+    /// <summary>Keeps only the renderers on layers the camera draws.</summary>
+    private void KeepCameraLayers(Camera camera)
+    {
+        if (camera.CullingMask == LayerMask.All) return;
+        int kept = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+            if (camera.Draws(_renderers[i].GameObject.Layer)) _renderers[kept++] = _renderers[i];
+        _renderers.RemoveRange(kept, _renderers.Count - kept);
+    }
 
     public void RenderUi(World world)
     {
+        Ui.Draw(world);
         if (StatsVisible && Stats != null) _overlay.Draw(Stats, world, _meshes.Count, _batcher);
         _meshes.EndFrame();
     }
@@ -190,6 +230,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        Ui.Dispose();
+        _renderTextures.Dispose();
         _batcher.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

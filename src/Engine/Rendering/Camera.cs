@@ -15,6 +15,14 @@ public sealed class Camera : Component
     public float Depth { get; set; }
     /// <summary>Draw the sky gradient behind the scene instead of the flat clear colour.</summary>
     public bool DrawSky { get; set; } = true;
+    /// <summary>The layers this camera draws (a bit per layer); renderers on other layers are not drawn by it.</summary>
+    public int CullingMask { get; set; } = LayerMask.All;
+    /// <summary>Draw into this texture instead of the window (with its own aspect, cleared to the clear colour
+    /// with its alpha, no sky); such cameras render before the window's.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>The first active camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
@@ -34,7 +42,12 @@ public sealed class Camera : Component
     /// <summary>The camera rendering now, during after-render callbacks; null otherwise.</summary>
     public static Camera? Current { get; internal set; }
 
-    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+    public float Aspect => TargetTexture is { } t ? (float)t.Width / t.Height
+        : Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+
+    /// <summary>Pixel size of what the camera draws into: its texture, or the window.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
 
     /// <summary>World to view: x right, y up, z forward (row-vector convention).</summary>
     public Matrix4x4 ViewMatrix =>
@@ -64,22 +77,22 @@ public sealed class Camera : Component
         var v = Vector3.Transform(world, ViewMatrix);
         var c = Vector4.Transform(new Vector4(v, 1f), ProjectionMatrix);
         if (MathF.Abs(c.W) < 1e-9f) return new Vector3(0, 0, v.Z);
-        return new Vector3((c.X / c.W * 0.5f + 0.5f) * Screen.Width, (c.Y / c.W * 0.5f + 0.5f) * Screen.Height, v.Z);
+        return new Vector3((c.X / c.W * 0.5f + 0.5f) * PixelWidth, (c.Y / c.W * 0.5f + 0.5f) * PixelHeight, v.Z);
     }
 
     /// <summary>Screen pixels (bottom-left origin) and a view distance z to the world point there.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         float tanY = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
-        float nx = Screen.Width > 0 ? screen.X / Screen.Width * 2f - 1f : 0f;
-        float ny = Screen.Height > 0 ? screen.Y / Screen.Height * 2f - 1f : 0f;
+        float nx = PixelWidth > 0 ? screen.X / PixelWidth * 2f - 1f : 0f;
+        float ny = PixelHeight > 0 ? screen.Y / PixelHeight * 2f - 1f : 0f;
         var view = new Vector3(nx * tanY * Aspect * screen.Z, ny * tanY * screen.Z, screen.Z);
         return Transform.Position + Vector3.Transform(view, Transform.Rotation);
     }
 
     /// <summary>Normalised viewport point (0..1, bottom-left origin) and view distance to the world point there.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport) =>
-        ScreenToWorldPoint(new Vector3(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z));
+        ScreenToWorldPoint(new Vector3(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z));
 
     /// <summary>The ray from the camera through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 screen)

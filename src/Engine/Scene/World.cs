@@ -33,6 +33,7 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Tweens = new TweenService(this);
         Coroutines = new CoroutineRunner(this);
+        Ui = new UI.UiSystem(this);
         Current = this;
     }
 
@@ -51,6 +52,8 @@ public sealed partial class World
     public TweenService Tweens { get; }
     public CoroutineRunner Coroutines { get; }
     public MainThreadQueue MainThread { get; } = new();
+    /// <summary>The screens: canvases, their layout, and the pointer's hits and clicks.</summary>
+    public UI.UiSystem Ui { get; }
     /// <summary>The preference store in the data folder; read at its first use, written at the end of a frame that changed it.</summary>
     public PlayerPrefs PlayerPrefs => _prefs ??= new PlayerPrefs(this);
     private PlayerPrefs? _prefs;
@@ -129,6 +132,7 @@ public sealed partial class World
 
         Scenes.Step();
         RunStarts();
+        Ui.Process();
 
         long tp = Stopwatch.GetTimestamp();
         _accumulator += Time.DeltaTime;
@@ -208,6 +212,7 @@ public sealed partial class World
             Camera.Current = null;
             backend?.EndCamera(this, cam);
         }
+        if (Ui.Canvases.Count > 0) Ui.Layout();
         backend?.RenderUi(this);
         Coroutines.Step(endOfFrame: true);
         FlushDestroyed();
@@ -235,9 +240,18 @@ public sealed partial class World
         {
             var c = _cameras[i];
             int j = i - 1;
-            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            while (j >= 0 && RendersAfter(_cameras[j], c)) { _cameras[j + 1] = _cameras[j]; j--; }
             _cameras[j + 1] = c;
         }
+    }
+
+    /// <summary>Cameras that render into textures go first, so the screen's cameras and the UI can show their
+    /// pictures in the same frame; then lower depth first.</summary>
+    private static bool RendersAfter(Camera a, Camera b)
+    {
+        bool ta = a.TargetTexture != null, tb = b.TargetTexture != null;
+        if (ta != tb) return tb;
+        return a.Depth > b.Depth;
     }
 
     private void RunStarts()

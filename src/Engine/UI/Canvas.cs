@@ -1,0 +1,15 @@
+namespace StackHop.Engine.UI;
+
+/// <summary>The root of a screen: its children are laid out in a 540×960 canvas that is scaled uniformly to fit the
+/// window and centred in it (letterboxed, never stretched). Canvases draw in <see cref="SortOrder"/>, then creation
+/// order; a later canvas is over an earlier one for drawing and for the pointer.</summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 540f;
+    public const float ReferenceHeight = 960f;
+
+    public int SortOrder { get; set; }
+
+    public override void Awake() => World.Ui.Register(this);
+    public override void OnDestroy() => World.Ui.Unregister(this);
+}
