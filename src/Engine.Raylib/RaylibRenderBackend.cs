@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 namespace StackHop.Engine.Raylib;
 
 /// <summary>Draws a world's cameras through raylib: sky, lit meshes, blob shadows, then the UI and the statistics overlay.</summary>
-public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     /// <summary>Shadows sit this far above the ground so they do not flicker against it.</summary>
     private const float ShadowLift = 0.02f;
@@ -21,6 +21,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly StaticBatcher _batcher = new();
     private readonly ImmediateResourceCache<RenderTexture, RenderTexture2D> _renderTextures =
         new(static _ => 0, static t => (true, RL.LoadRenderTexture(t.Width, t.Height)), static g => RL.UnloadRenderTexture(g));
+    private readonly ParticleDrawer _particles = new();
     private bool _firstCamera = true;
     private bool _inTexture;
 
@@ -98,6 +99,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             RL.DrawRectangleGradientV(0, 0, w, h, RaylibColors.ToRaylib(RaylibColors.SkyTop(clear)), RaylibColors.ToRaylib(horizon));
 
         GlCamera.Begin(camera);
+        DrawScene(world, camera, horizon, BatchStatic);
+    }
+
+    /// <summary>The camera's meshes, shadows and translucent things, with its matrices already loaded.</summary>
+    private void DrawScene(World world, Camera camera, Color horizon, bool batch)
+    {
         if (!_shader.Valid) return;
 
         var light = world.FindComponent<Light>();
@@ -111,7 +118,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         world.FindComponents(_renderers);
         KeepCameraLayers(camera);
         // merged batches hold every layer, so only a window camera that draws every layer uses them
-        bool batch = BatchStatic && camera.TargetTexture == null && camera.CullingMask == LayerMask.All;
+        batch = batch && camera.TargetTexture == null && camera.CullingMask == LayerMask.All;
         _transparent.Clear();
         foreach (var r in _renderers)
         {
@@ -134,6 +141,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         _shader.SetUnlit(false);
+        _particles.Draw(world, camera);
     }
 
     public void EndCamera(World world, Camera camera)
@@ -228,10 +236,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
 
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int ParticlesDrawn => _particles.LastDrawn;
+
     public void Dispose()
     {
         Ui.Dispose();
         _renderTextures.Dispose();
+        _particles.Dispose();
         _batcher.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

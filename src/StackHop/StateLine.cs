@@ -14,27 +14,32 @@ public sealed class StateLine
     public StateLine Add(string name, double value) => Set(name, double.IsFinite(value) ? value : 0.0);
     public StateLine Add(string name, bool value) => Set(name, value);
     public StateLine Add(string name, string? value) => Set(name, value ?? "");
+    /// <summary>A nested object, such as counts by kind.</summary>
+    public StateLine Add(string name, StateLine value) => Set(name, value);
 
     /// <summary>The JSON object alone.</summary>
     public string ToJson()
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
-        {
-            w.WriteStartObject();
-            foreach (var (name, value) in _fields)
-            {
-                switch (value)
-                {
-                    case long l: w.WriteNumber(name, l); break;
-                    case double d: w.WriteNumber(name, Math.Round(d, 4)); break;
-                    case bool b: w.WriteBoolean(name, b); break;
-                    default: w.WriteString(name, (string)value); break;
-                }
-            }
-            w.WriteEndObject();
-        }
+        using (var w = new Utf8JsonWriter(stream)) Write(w);
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private void Write(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        foreach (var (name, value) in _fields)
+        {
+            switch (value)
+            {
+                case long l: w.WriteNumber(name, l); break;
+                case double d: w.WriteNumber(name, Math.Round(d, 4)); break;
+                case bool b: w.WriteBoolean(name, b); break;
+                case StateLine nested: w.WritePropertyName(name); nested.Write(w); break;
+                default: w.WriteString(name, (string)value); break;
+            }
+        }
+        w.WriteEndObject();
     }
 
     public override string ToString() => Prefix + ToJson();

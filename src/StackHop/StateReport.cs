@@ -2,6 +2,7 @@ using System.Globalization;
 using StackHop.Engine;
 using StackHop.Game;
 using StackHop.Game.Data;
+using StackHop.Game.UI;
 
 namespace StackHop;
 
@@ -21,8 +22,17 @@ public static class StateReport
                 .Add("paused", player.mIsPause)
                 .Add("stageFinish", player.mIsStageFinish);
         }
+        var fx = EffectManager.mInstance;
+        bool fxLive = fx != null && !fx.IsDestroyed && fx.World == world;
+        line.Add("ratings", new StateLine().Add("good", fxLive ? fx!.GoodCount : 0).Add("great", fxLive ? fx!.GreatCount : 0)
+            .Add("perfect", fxLive ? fx!.PerfectCount : 0));
+        var panel = MainUI.mInstance is { IsDestroyed: false } ui && ui.World == world ? ui.mBattlePanel : null;
+        var skill = panel?.mSkillJump;
+        line.Add("skill", skill?.mSkillCount ?? 0).Add("skillMode", skill?.mIsFull ?? false).Add("superJumps", skill?.SuperJumps ?? 0)
+            .Add("coins", panel?.RunCoins ?? 0);
         ServicesState.Add(line, world);
         line.Add("level", AccountNumber("Account.Level")).Add("money", AccountNumber("Account.Money"));
+        KitScenes.Describe(world, line);
         return line;
     }
 

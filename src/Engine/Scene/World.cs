@@ -63,6 +63,8 @@ public sealed partial class World
     public IImmediateRenderer Renderer { get; set; } = NullImmediateRenderer.Instance;
     /// <summary>Where sounds are played; silent (and counting) until the platform sets a device.</summary>
     public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
+    /// <summary>Pictures of the screen and of cameras; captures nothing until the platform sets its own.</summary>
+    public IScreenCapture ScreenCapture { get; set; } = NullScreenCapture.Instance;
     /// <summary>Whether the debug gizmo overlay is drawn (F2 in the window).</summary>
     public bool GizmosVisible { get; set; }
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -13,7 +13,7 @@ public sealed class Monster : Component
     /// <summary>Knocked off; a dead monster triggers nothing.</summary>
     public bool mIsDead;
     /// <summary>The effect that plays while the super-jump mode is on.</summary>
-    public GameObject? mSkillParticle;
+    public ParticleSystem? mSkillParticle;
 
     /// <summary>How far below the height it was knocked off at a fallen monster is out of sight for good.</summary>
     public const float FallenDepth = 30f;

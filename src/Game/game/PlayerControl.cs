@@ -119,7 +119,8 @@ public sealed class PlayerControl : Component
             skill.PlayerJump();
             return;
         }
-        if (mCurrentJumpTower != null)
+        // a point whose tower is gone or has collapsed is no target: the tap is a plain hop, and nothing is held
+        if (mCurrentJumpTower != null && mCurrentJumpTower.HasLivingTower)
         {
             mCurrentJumpTower.PlayerJump();
         }

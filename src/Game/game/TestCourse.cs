@@ -15,7 +15,7 @@ public static class TestCourse
     /// <summary>The centre line of the track; look point k aims at corner k.</summary>
     public static readonly Vector3[] Waypoints =
     [
-        new(0, 0, -16), new(0, 0, 28), new(12, 0, 40), new(12, 0, 72), new(0, 0, 84), new(0, 0, 150),
+        new(0, 0, -16), new(0, 0, 28), new(12, 0, 40), new(12, 0, 72), new(0, 0, 84), new(0, 0, 230),
     ];
 
     /// <summary>The kinds of the runner's tower, bottom first.</summary>
@@ -24,9 +24,24 @@ public static class TestCourse
     public static readonly MonsterKind[] CourseTower = [MonsterKind.Cub, MonsterKind.Bunny, MonsterKind.Imp];
 
     /// <summary>Obstacles as (segment, fraction along it, bar height): a low bar for the bottom monster, a high one for the second.</summary>
-    public static readonly (int Segment, float At, float Height)[] Obstacles = [(0, 0.68f, 0.5f), (2, 0.55f, 1.5f), (4, 0.4f, 0.5f)];
+    public static readonly (int Segment, float At, float Height)[] Obstacles = [(0, 0.68f, 0.5f), (2, 0.55f, 1.5f), (4, 0.11f, 0.5f)];
     /// <summary>Where the course tower stands: segment and fraction along it.</summary>
     public static readonly (int Segment, float At) TowerSpot = (1, 0.55f);
+
+    /// <summary>Jump points as (segment, distance from the segment's start, monsters in the tower behind it; 0 for a
+    /// landing spot without a tower). Timed well, the first eight fill the skill meter (the first point after a bend is a
+    /// two-monster tower, since the runner comes out of a bend off the centre line) and the rest carry a chain of
+    /// super jumps, the last onto the bare spot.</summary>
+    public static readonly (int Segment, float Distance, int Tower)[] JumpPoints =
+    [
+        (0, 36f, 1), (2, 10f, 2), (2, 22f, 3),
+        (4, 30f, 2), (4, 40f, 3), (4, 50f, 3), (4, 60f, 3), (4, 70f, 3),
+        (4, 80f, 2), (4, 90f, 3), (4, 100f, 1), (4, 110f, 3), (4, 120f, 0),
+    ];
+    /// <summary>Radius of a jump point's volume, the length its timing is measured against.</summary>
+    public const float JumpPointRadius = 1.6f;
+    /// <summary>How far behind its jump point's centre a course tower stands.</summary>
+    public const float TowerBehindPoint = 4.5f;
 
     /// <summary>How far before the last waypoint the finish arch stands.</summary>
     public const float FinishBefore = 8f;
@@ -54,8 +69,10 @@ public static class TestCourse
         MonsterFactory.Fill(tower, CourseTower);
         BuildFinish(world, course);
         var player = BuildRunner(world, course, RunnerTower);
+        BuildJumpPoints(world, course, player.mLevelItem!);
         BuildCamera(world, player);
         BuildServices(world);
+        BuildEffects(world, course, player);
     }
 
     /// <summary>Direction of segment <paramref name="k"/> (from waypoint k to k + 1).</summary>
@@ -92,6 +109,30 @@ public static class TestCourse
             box.Center = new Vector3(0, 6f, -(length * 0.5f + LookReach));
             box.Size = new Vector3(HalfWidth * 2f + 1f, 14f, length); // tall enough that a hop never leaves it
             go.AddComponent<PlayerLookTrigger>();
+        }
+    }
+
+    /// <summary>Each jump point with its course tower behind it, listed in running order on the level.</summary>
+    private static void BuildJumpPoints(World world, Transform course, LevelItem level)
+    {
+        var root = world.CreateObject("JumpPoints", course).Transform;
+        var kinds = Enum.GetValues<MonsterKind>();
+        int n = 0;
+        foreach (var (seg, distance, size) in JumpPoints)
+        {
+            var dir = Direction(seg);
+            var at = Waypoints[seg] + dir * distance;
+            MonsterTower? tower = null;
+            if (size > 0)
+            {
+                tower = CourseParts.Empty(world, "JumpTower" + n, course, at + dir * TowerBehindPoint, CourseParts.Heading(-dir),
+                    GameLayers.Default).AddComponent<MonsterTower>();
+                var list = new MonsterKind[size];
+                for (int i = 0; i < size; i++) list[i] = kinds[(n + i * 2) % kinds.Length];
+                MonsterFactory.Fill(tower, list);
+            }
+            level.mJumpPoints.Add(JumpPointFactory.Create(world, root, "JumpPoint" + n, at, CourseParts.Heading(dir), JumpPointRadius, tower));
+            n++;
         }
     }
 
@@ -204,6 +245,14 @@ public static class TestCourse
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Ambient = new Color(0.5f, 0.52f, 0.6f);
+    }
+
+    /// <summary>The shared effects of a level; between landings the landing puff rides with the runner.</summary>
+    internal static EffectManager BuildEffects(World world, Transform course, PlayerControl player)
+    {
+        var effects = EffectFactory.Build(world, course);
+        effects.mJumpOnTower?.Transform.SetParent(player.mPlayerRoot!.Transform, false);
+        return effects;
     }
 
     internal static void BuildServices(World world)

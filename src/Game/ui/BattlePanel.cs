@@ -1,12 +1,75 @@
+using System.Globalization;
 using StackHop.Engine;
+using StackHop.Game.Data;
 
 namespace StackHop.Game.UI;
 
-/// <summary>The in-run display; holds the skill meter and is shown by the start tap (grows with the battle HUD).</summary>
+/// <summary>The in-run display: level numbers, progress along the course, the run's coins, the jump-rating word and
+/// the skill meter. It also credits the run's coins to the account when the run ends.</summary>
 public sealed class BattlePanel : Component
 {
+    /// <summary>Coins of the account plus the coins picked up in this run.</summary>
+    public int mMoneyCount;
+    /// <summary>The level being played.</summary>
+    public int mLevel = 1;
+    /// <summary>The jump-rating word; its triggers "Good", "Great" and "Perfect" pop it up.</summary>
+    public Animator? mJumpAnimator;
     public SkillJump? mSkillJump;
 
-    /// <summary>Shows the panel at the start of a run.</summary>
-    public void ShowPanel() => GameObject.SetActive(true);
+    /// <summary>Coins picked up in this run and not yet credited to the account.</summary>
+    public int RunCoins { get; private set; }
+    /// <summary>What the progress bar shows, 0..1.</summary>
+    public float ProgressFill { get; private set; }
+
+    /// <summary>Shows the panel at the start of a run, refreshed from the account, with an empty bar and meter.</summary>
+    public void ShowPanel()
+    {
+        GameObject.SetActive(true);
+        RunCoins = 0;
+        UpdateInfo();
+        ProgressFill = 0f;
+        mSkillJump?.ClearRun();
+    }
+
+    /// <summary>Reads the money and the level from the account and shows them.</summary>
+    public void UpdateInfo()
+    {
+        var data = Live.In(DataManager.mInstance, World);
+        mMoneyCount = Number(data, "Account.Money", 0) + RunCoins;
+        mLevel = Number(data, "Account.Level", 1);
+    }
+
+    /// <summary>One coin picked up: counted on the display; the account is credited at the end of the run.</summary>
+    public void GetMoney()
+    {
+        RunCoins++;
+        mMoneyCount++;
+    }
+
+    /// <summary>Credits the run's coins to the account and saves it. The coins are added to what the account holds now
+    /// (a purchase made during the run stays paid), and only once however often the run's end calls this.</summary>
+    public void LevelFinish()
+    {
+        var data = Live.In(DataManager.mInstance, World);
+        if (data == null) return;
+        int stored = Number(data, "Account.Money", 0);
+        long total = Math.Clamp((long)stored + RunCoins, int.MinValue, int.MaxValue);
+        RunCoins = 0;
+        data.AddData("Account.Money", ((int)total).ToString(CultureInfo.InvariantCulture), "");
+        Live.In(ConfigManager.mInstance, World)?.SaveConfig();
+        mMoneyCount = (int)total;
+    }
+
+    public override void Update()
+    {
+        var player = Live.In(PlayerControl.mInstance, World);
+        var level = Live.In(LevelBuilder.mInstance, World);
+        if (player == null || level == null) return;
+        float length = level.mLevelDistance;
+        // a course without length shows an empty bar rather than NaN
+        ProgressFill = length > 0f && float.IsFinite(player.mMoveDistance) ? Math.Clamp(player.mMoveDistance / length, 0f, 1f) : 0f;
+    }
+
+    private static int Number(DataManager? data, string key, int fallback) =>
+        int.TryParse(data?.getDataItemDeep(key)?.mValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : fallback;
 }

@@ -31,8 +31,12 @@ internal static class KitCatalog
         SetDestination.Describe(r.Component<SetDestination>(nameof(SetDestination)));
         AnimatorControl.Describe(r.Component<AnimatorControl>(nameof(AnimatorControl)));
         AnimatorListControl.Describe(r.Component<AnimatorListControl>(nameof(AnimatorListControl)));
+        LoadScene.Describe(r.Component<LoadScene>(nameof(LoadScene)));
         DrawDirection.Describe(r.Component<DrawDirection>(nameof(DrawDirection)));
         DrawShpere.Describe(r.Component<DrawShpere>(nameof(DrawShpere)));
+
+        TakeScreenShot.Describe(r.Component<TakeScreenShot>(nameof(TakeScreenShot)));
+        TakeTransparentScreenShot.Describe(r.Component<TakeTransparentScreenShot>(nameof(TakeTransparentScreenShot)));
 
         r.On<GameObject>(nameof(GameObject))
             .Op<bool>(nameof(GameObject.SetActive), static (o, v) => o.SetActive(v))

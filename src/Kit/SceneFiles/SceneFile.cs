@@ -13,6 +13,11 @@ public static class SceneFile
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    /// <summary>Registers the file as the scene <paramref name="name"/> of the world, so that it loads by name like
+    /// every other scene (the file is read at each load).</summary>
+    public static void Register(World world, string name, string path, KitRegistry? registry = null) =>
+        world.Scenes.Registry.Register(name, w => Load(w, path, registry));
+
     /// <summary>Reads <paramref name="path"/> and builds its objects into the world's active scene.</summary>
     public static SceneFileResult Load(World world, string path, KitRegistry? registry = null)
     {

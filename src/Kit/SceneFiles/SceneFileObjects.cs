@@ -70,7 +70,7 @@ internal static class SceneFileObjects
 
     private static void AddCamera(SceneFileBuilder b, GameObject obj, string path, JsonElement e)
     {
-        var props = new Props(b, path, "camera", e, "fieldOfView", "near", "far", "clearColor", "sky", "depth");
+        var props = new Props(b, path, "camera", e, "fieldOfView", "near", "far", "clearColor", "sky", "depth", "enabled");
         var camera = obj.AddComponent<Camera>();
         if (props.Has("fieldOfView")) camera.FieldOfView = SceneFileValues.Float(props["fieldOfView"]);
         if (props.Has("near")) camera.NearClipPlane = SceneFileValues.Float(props["near"]);
@@ -78,6 +78,8 @@ internal static class SceneFileObjects
         if (props.Has("clearColor")) camera.ClearColor = SceneFileValues.Color(props["clearColor"]);
         if (props.Has("sky")) camera.DrawSky = SceneFileValues.Bool(props["sky"]);
         if (props.Has("depth")) camera.Depth = SceneFileValues.Float(props["depth"]);
+        // a camera that only renders when asked (an off-screen shot) stays off the screen
+        if (props.Has("enabled")) camera.Enabled = SceneFileValues.Bool(props["enabled"]);
     }
 
     private static void AddLight(SceneFileBuilder b, GameObject obj, string path, JsonElement e)

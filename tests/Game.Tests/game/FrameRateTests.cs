@@ -41,12 +41,12 @@ public class FrameRateTests
         static (bool, int) Outcome((bool Finished, int Tower, bool Paused, float Distance) r) => (r.Finished, r.Tower);
     }
 
-    /// <summary>Twenty seconds of the test course at frames of <paramref name="dt"/>, tapping on the frames that end at the given times.</summary>
+    /// <summary>Thirty-two seconds of the test course (start to finish) at frames of <paramref name="dt"/>, tapping on the frames that end at the given times.</summary>
     private static (bool Finished, int Tower, bool Paused, float Distance) Run(float dt, float[] tapTimes)
     {
         using var s = RunScene.Course(seed: 79);
         var tapFrames = tapTimes.Select(t => (int)MathF.Round(t / dt)).ToHashSet();
-        int frames = (int)MathF.Round(20f / dt);
+        int frames = (int)MathF.Round(32f / dt);
         for (int f = 1; f <= frames; f++)
         {
             if (tapFrames.Contains(f)) s.Tap();

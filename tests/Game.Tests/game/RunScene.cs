@@ -78,6 +78,9 @@ public sealed class RunScene : IDisposable
         ui.mMainPanel = World.CreateObject("MainPanel", root.Transform).AddComponent<MainPanel>();
         ui.mBattlePanel = World.CreateObject("BattlePanel", root.Transform).AddComponent<BattlePanel>();
         ui.mBattlePanel.mSkillJump = World.CreateObject("SkillJump", ui.mBattlePanel.Transform).AddComponent<SkillJump>();
+        ui.mBattlePanel.mSkillJump.mSkillRoot = World.CreateObject("SkillRoot", ui.mBattlePanel.Transform);
+        ui.mBattlePanel.mSkillJump.mSkillRoot.SetActive(false);
+        ui.mBattlePanel.mJumpAnimator = World.CreateObject("JumpWord", ui.mBattlePanel.Transform).AddComponent<Animator>();
         ui.mBattlePanel.GameObject.SetActive(false);
         ui.mWinPanel = World.CreateObject("WinPanel", root.Transform).AddComponent<WinPanel>();
         ui.mWinPanel.GameObject.SetActive(false);
@@ -110,6 +113,24 @@ public sealed class RunScene : IDisposable
         for (int i = 0; i < count; i++) kinds[i] = (MonsterKind)(i % 5);
         MonsterFactory.Fill(tower, kinds);
         return tower;
+    }
+
+    /// <summary>A jump point at <paramref name="z"/> on the flat track with a course tower of <paramref name="towerSize"/>
+    /// monsters <see cref="TestCourse.TowerBehindPoint"/> behind it (none for 0), appended to the level's jump points.</summary>
+    public MonsterTowerJumpPoint AddJumpPoint(float z, int towerSize, float radius = TestCourse.JumpPointRadius)
+    {
+        var tower = towerSize > 0 ? AddCourseTower(z + TestCourse.TowerBehindPoint, towerSize) : null;
+        var point = JumpPointFactory.Create(World, null, "JumpPoint", new Vector3(0, 0, z), 0f, radius, tower);
+        Player.mLevelItem!.mJumpPoints.Add(point);
+        return point;
+    }
+
+    /// <summary>The shared effects, the landing puff riding with the runner as in a level.</summary>
+    public EffectManager AddEffects()
+    {
+        var fx = EffectFactory.Build(World, null);
+        fx.mJumpOnTower!.Transform.SetParent(Runner, false);
+        return fx;
     }
 
     /// <summary>Queues a tap (a full click of the primary button) for the next frame.</summary>

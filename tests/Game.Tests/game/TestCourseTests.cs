@@ -36,7 +36,10 @@ public class TestCourseTests
         using var s = RunScene.Course();
         s.Frame();
         Assert.Equal(3, s.Monsters.Count);
-        Assert.Equal(2, s.World.FindComponents<MonsterTower>().Count);
+        // the runner's, the one to run into, and one behind each jump point but the bare landing spot
+        Assert.Equal(2 + TestCourse.JumpPoints.Count(p => p.Tower > 0), s.World.FindComponents<MonsterTower>().Count);
+        Assert.Equal(TestCourse.JumpPoints.Length, s.Player.mLevelItem!.mJumpPoints.Count);
+        Assert.Equal([1, 2, 3], TestCourse.JumpPoints.Select(p => p.Tower).Where(n => n > 0).Distinct().Order());
         var heights = s.World.FindComponents<MonsterDeadBlock>().Select(b => MathF.Round(b.Transform.Position.Y)).Distinct().Count();
         Assert.True(heights >= 2);
         Assert.True(s.World.FindComponents<PlayerLookTrigger>().Count >= 3);
@@ -89,5 +92,42 @@ public class TestCourseTests
         Assert.True(s.Player.mMoveDistance > 60f);
         Assert.Equal(1, s.Audio.PlayCount("JumpBad1") + s.Audio.PlayCount("JumpBad2"));
         Assert.DoesNotContain(s.World.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void Well_timed_taps_fill_the_meter_and_ride_a_chain_of_super_jumps_to_the_finish()
+    {
+        using var s = RunScene.Course();
+        s.AddUi();
+        var points = s.Player.mLevelItem!.mJumpPoints;
+        s.Start();
+        int fullAt = -1, lastSuper = 0;
+        var taps = new List<string>();
+        float best = float.MaxValue;
+        for (int f = 0; f < 60 * 60 && !s.Player.mIsStageFinish; f++)
+        {
+            var skill = s.Skill!;
+            var current = s.Player.mCurrentJumpTower;
+            if (skill.mIsFull)
+            {
+                if (fullAt < 0) fullAt = points.IndexOf(skill.mCurrentJumpPoint!);
+                if (!skill.mIsJumping && f - lastSuper >= 90 && !s.Player.IsInJumping()) { s.Tap(); lastSuper = f; }
+            }
+            else if (current != null && current.HasLivingTower && !s.Player.mIsJumpingTower)
+            {
+                // tap on the frame the runner is nearest the centre
+                float d = Vector3.Distance(s.Runner.Position, current.Transform.Position);
+                float next = Vector3.Distance(s.Runner.Position + s.Runner.Forward * (8f * RunScene.Dt), current.Transform.Position);
+                if (next > d) { s.Tap(); taps.Add($"f{f} p{points.IndexOf(current)} d{d:F2} n{s.Monsters.Count} c{s.Skill!.mSkillCount}"); }
+                best = MathF.Min(best, d);
+            }
+            s.Frame();
+        }
+        var fx = EffectManager.mInstance!;
+        Assert.True(fx.PerfectCount >= 5, $"perfect {fx.PerfectCount}, great {fx.GreatCount}, good {fx.GoodCount} " + string.Join("; ", taps));
+        Assert.True(fullAt is >= 3 and < 8, $"the meter fills at point {fullAt}");
+        Assert.True(s.Skill!.SuperJumps >= 4, $"{s.Skill.SuperJumps} super jumps");
+        Assert.True(s.Player.mIsStageFinish, "reaches the finish");
+        Assert.True(s.Monsters.Count > 20);
     }
 }

@@ -55,6 +55,7 @@ public static class LevelCourse
         var light = world.FindComponent<Light>();
         if (light != null) light.Ambient = theme.Ambient;
         TestCourse.BuildServices(world);
+        TestCourse.BuildEffects(world, course, player);
         return item;
     }
 

@@ -12,8 +12,8 @@ internal static class LevelHooks
     public static void CoinTaken(World world, Vector3 at)
     {
         CoinCounted?.Invoke();
-        _ = Live.In(MainUI.mInstance, world);
-        _ = at;
+        Live.In(MainUI.mInstance, world)?.mBattlePanel?.GetMoney();
+        EffectManager.PlayAt(Live.In(EffectManager.mInstance, world)?.mGetCoin, at);
     }
 
     /// <summary>Runs for every coin counted (tests listen).</summary>
@@ -22,8 +22,10 @@ internal static class LevelHooks
     /// <summary>The finish fireworks at <paramref name="at"/>.</summary>
     public static void Fireworks(World world, Vector3 at)
     {
-        _ = world;
-        _ = at;
+        var fireworks = Live.In(EffectManager.mInstance, world)?.mFireWork;
+        if (fireworks == null) return;
+        fireworks.Transform.Position = at;
+        fireworks.SetActive(true);
     }
 
     /// <summary>The main panel stops offering "+3" on this level.</summary>
@@ -33,7 +35,7 @@ internal static class LevelHooks
     public static void ForceShowAdd3(MainUI ui) => _ = ui;
 
     /// <summary>The run's coins are written to the account and saved.</summary>
-    public static void LevelFinish(MainUI ui) => _ = ui;
+    public static void LevelFinish(MainUI ui) => ui.mBattlePanel?.LevelFinish();
 
     /// <summary>Back to the menu over a fresh load of the saved level's stage.</summary>
     public static void BackToMainMenu(MainUI ui)

@@ -23,12 +23,7 @@ public static class LevelTowers
         for (int i = 0; i < monsters; i++) kinds[i] = Kinds[(index * 2 + i) % Kinds.Length];
         MonsterFactory.Fill(tower, kinds);
 
-        var point = CourseParts.Empty(world, "JumpPoint", root.Transform, at - dir * JumpLead, CourseParts.Heading(dir), GameLayers.Trigger);
-        var capsule = point.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = JumpRadius;
-        capsule.Height = 12f;
-        var jump = point.AddComponent<MonsterTowerJumpPoint>();
+        var jump = JumpPointFactory.Create(world, root.Transform, "JumpPoint", at - dir * JumpLead, CourseParts.Heading(dir), JumpRadius, tower);
         item.mJumpPoints.Add(jump);
         return root;
     }

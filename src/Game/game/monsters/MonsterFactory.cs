@@ -31,6 +31,7 @@ public static class MonsterFactory
         var monster = go.AddComponent<Monster>();
         monster.mRigidbody = body;
         monster.mAnimator = animator;
+        monster.mSkillParticle = EffectFactory.SkillParticle(world, go.Transform);
         return monster;
     }
 
