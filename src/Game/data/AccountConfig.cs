@@ -20,7 +20,9 @@ public class AccountConfig : CSVConverter
         if (!data.IsFileExist(FileName) && !data.IsFileExist(FileName + ArchiveFile.BackupSuffix))
         {
             data.AddDataItem(DefaultAccount(), data.mData);
-            data.SaveDataItem(Key, FileName);
+            // a data folder that cannot be used was reported by the save: play on with this account, unsaved
+            if (!data.SaveDataItem(Key, FileName))
+                return;
         }
 
         data.World.Log.Info("LoadDataItem:" + Key);

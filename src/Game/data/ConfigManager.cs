@@ -15,8 +15,18 @@ public partial class ConfigManager : Component
     public override void Awake()
     {
         mInstance = this;
+        // each hook on its own: one that fails is logged with its reason and the later ones still run
         foreach (var converter in mCSVConverterList)
-            converter.OnLoadedConverter();
+        {
+            try
+            {
+                converter.OnLoadedConverter();
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"ConfigManager:{converter.GetType().Name} failed ({e.GetType().Name}: {e.Message}); the other hooks still run");
+            }
+        }
     }
 
     public override void OnDestroy()

@@ -7,6 +7,13 @@ namespace StackHop.Game.Data;
 /// <summary>Writes a data node as pretty-printed JSON in its fixed member order and reads it back.</summary>
 internal static class DataItemJson
 {
+    /// <summary>Deepest node tree a save holds, the root being depth 1 (the account is 2 deep). The writer refuses
+    /// a deeper tree and the reader accepts exactly this depth, so whatever is saved loads again.</summary>
+    public const int MaxNodeDepth = 64;
+
+    // each node is an object holding its children's array: two levels of JSON per node
+    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 2 * MaxNodeDepth };
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -16,9 +23,13 @@ internal static class DataItemJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>UTF-8 bytes (no byte-order mark) of the node's JSON text.</summary>
+    /// <summary>UTF-8 bytes (no byte-order mark) of the node's JSON text; a tree deeper than
+    /// <see cref="MaxNodeDepth"/> throws <see cref="InvalidDataException"/>.</summary>
     public static byte[] ToUtf8(DataManager.DataItem item)
     {
+        int depth = Depth(item, 1);
+        if (depth > MaxNodeDepth)
+            throw new InvalidDataException($"\"{item.mKey}\" is {depth} nodes deep, more than the {MaxNodeDepth} a save holds");
         var buffer = new ArrayBufferWriter<byte>(4096);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
@@ -32,15 +43,26 @@ internal static class DataItemJson
     /// <summary>Parses a node tree; a text that is not a node object throws <see cref="JsonException"/>.</summary>
     public static DataManager.DataItem Parse(string text)
     {
-        using var doc = JsonDocument.Parse(text);
+        using var doc = JsonDocument.Parse(text, ReaderOptions);
         return ReadNode(doc.RootElement, "$");
     }
 
     public static DataManager.DataItem Parse(ReadOnlySpan<byte> utf8)
     {
-        var reader = new Utf8JsonReader(utf8);
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = ReaderOptions.MaxDepth });
         using var doc = JsonDocument.ParseValue(ref reader);
         return ReadNode(doc.RootElement, "$");
+    }
+
+    /// <summary>Depth of the deepest node under <paramref name="item"/>, stopping once past the limit.</summary>
+    private static int Depth(DataManager.DataItem item, int depth)
+    {
+        int deepest = depth;
+        if (item.mItemList == null || depth > MaxNodeDepth)
+            return deepest;
+        foreach (var child in item.mItemList)
+            deepest = Math.Max(deepest, Depth(child, depth + 1));
+        return deepest;
     }
 
     private static void WriteNode(Utf8JsonWriter writer, DataManager.DataItem item)

@@ -7,6 +7,11 @@ namespace StackHop.Game.Data;
 public partial class DataManager
 {
     public const string SaveFolderName = "Save";
+    /// <summary>Largest save file read: a real account is about 2 kB, so a bigger file is damage, not an account.</summary>
+    public const long MaxArchiveBytes = 4 * 1024 * 1024;
+
+    /// <summary>Set once a save failed because the data folder cannot be used; later failures are not repeated in the log.</summary>
+    private bool _saveFailureReported;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -15,21 +20,40 @@ public partial class DataManager
 
     public bool IsFileExist(string file_name) => File.Exists(Path.Combine(SaveFolder, file_name));
 
-    /// <summary>Writes the node at the key path, with its subtree, to the archive file; a path naming nothing writes nothing.</summary>
-    public void SaveDataItem(string key_whit_dot, string file_save)
+    /// <summary>Writes the node at the key path, with its subtree, to the archive file; a path naming nothing writes
+    /// nothing. False when nothing was written: a data folder that cannot be used is reported once and the game
+    /// plays on without saving; a tree too deep to load again is refused and the file on disk stays as it was.</summary>
+    public bool SaveDataItem(string key_whit_dot, string file_save)
     {
         var node = getDataItemDeep(key_whit_dot);
         if (node == null)
-            return;
-        Directory.CreateDirectory(SaveFolder);
-        WriteArchive(node, Path.Combine(SaveFolder, file_save));
+            return false;
+        try
+        {
+            Directory.CreateDirectory(SaveFolder);
+            WriteArchive(node, Path.Combine(SaveFolder, file_save));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_saveFailureReported)
+                World.Log.Error($"SaveDataItem:the data folder {World.DataFolder} cannot be used ({e.Message}); the game plays on without saving");
+            _saveFailureReported = true;
+            return false;
+        }
+        catch (InvalidDataException e)
+        {
+            World.Log.Error($"SaveDataItem:{file_save} not written, {e.Message}");
+            return false;
+        }
     }
 
-    /// <summary>Reads the archive file and merges it into the root list; an unreadable file never stops the game.</summary>
+    /// <summary>Reads the archive file and merges its node into the root list; an unreadable file never stops the
+    /// game. The key path only names what is being loaded: a readable file is merged whatever node it holds.</summary>
     public void LoadDataItem(string key_whit_dot, string file_read)
     {
         World.Log.Info("LoadDataItem:" + key_whit_dot);
-        LoadArchive(key_whit_dot, file_read);
+        LoadArchive(null, file_read);
     }
 
     /// <summary>Writes the node (JSON in archive form) to the full path; the folder is not created.</summary>
@@ -61,20 +85,21 @@ public partial class DataManager
     }
 
     /// <summary>
-    /// Merges the archive into the tree. When it cannot be read, the previous good copy (".bak") is used and put
-    /// back in place; the unreadable files are moved aside under time-stamped names. False when neither was readable.
+    /// Merges the archive into the tree. When it cannot be read, or holds another node than the required root, the
+    /// previous good copy (".bak") is used and put back in place; the unreadable files are moved aside under
+    /// time-stamped names. False when neither was readable.
     /// </summary>
-    internal bool LoadArchive(string key_whit_dot, string file_read)
+    internal bool LoadArchive(string? requiredRoot, string file_read)
     {
         var path = Path.Combine(SaveFolder, file_read);
-        if (TryReadArchive(path, key_whit_dot, out var node, out var reason))
+        if (TryReadArchive(path, requiredRoot, out var node, out var reason))
         {
             AddDataItem(node, mData);
             return true;
         }
 
         var backup = path + ArchiveFile.BackupSuffix;
-        if (TryReadArchive(backup, key_whit_dot, out node, out var backupReason))
+        if (TryReadArchive(backup, requiredRoot, out node, out var backupReason))
         {
             var aside = MoveAside(path);
             World.Log.Warn($"LoadDataItem:{file_read} {reason}{aside}; read {file_read}{ArchiveFile.BackupSuffix} instead");
@@ -90,16 +115,23 @@ public partial class DataManager
         return false;
     }
 
-    /// <summary>Reads and checks one archive file; the reason says what is wrong with it.</summary>
-    internal static bool TryReadArchive(string path, string expectedKey, out DataItem node, out string reason)
+    /// <summary>Reads and checks one archive file; the reason says what is wrong with it. Any failure to read it
+    /// makes it unreadable, never an exception. A null or empty root accepts whatever node the file holds.</summary>
+    internal static bool TryReadArchive(string path, string? requiredRoot, out DataItem node, out string reason)
     {
         node = null!;
         byte[] bytes;
         try
         {
-            if (!File.Exists(path))
+            var file = new FileInfo(path);
+            if (!file.Exists)
             {
                 reason = "is missing";
+                return false;
+            }
+            if (file.Length > MaxArchiveBytes)
+            {
+                reason = $"is {file.Length} bytes, more than the {MaxArchiveBytes} a save may hold";
                 return false;
             }
             bytes = File.ReadAllBytes(path);
@@ -139,11 +171,16 @@ public partial class DataManager
             reason = "holds no valid JSON (" + e.Message + ")";
             return false;
         }
-
-        var root = expectedKey.Split('.')[0];
-        if (root.Length > 0 && !string.Equals(node.mKey, root, StringComparison.Ordinal))
+        catch (Exception e)
         {
-            reason = $"holds \"{node.mKey}\", not \"{root}\"";
+            // the JSON reader reports some damage (a lone surrogate escape in a text) as other exceptions
+            reason = $"cannot be read ({e.GetType().Name}: {e.Message})";
+            return false;
+        }
+
+        if (!string.IsNullOrEmpty(requiredRoot) && !string.Equals(node.mKey, requiredRoot, StringComparison.Ordinal))
+        {
+            reason = $"holds \"{node.mKey}\", not \"{requiredRoot}\"";
             return false;
         }
         reason = "";

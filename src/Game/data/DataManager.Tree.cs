@@ -16,10 +16,16 @@ public partial class DataManager
         return item;
     }
 
-    /// <summary>Creates or updates the node at the key path; missing nodes on the way become groups.</summary>
+    /// <summary>Creates or updates the node at the key path; missing nodes on the way become groups. A path deeper
+    /// than a save holds is refused with a warning, so the account never grows what it could not load again.</summary>
     public void AddData(string key_whit_dot, string value, string info)
     {
         var keys = key_whit_dot.Split('.');
+        if (keys.Length > DataItemJson.MaxNodeDepth)
+        {
+            World.Log.Warn($"AddData:{keys.Length} key segments, more than the {DataItemJson.MaxNodeDepth} a save holds; not added");
+            return;
+        }
         var list = mData;
         for (var i = 0; i < keys.Length - 1; i++)
         {

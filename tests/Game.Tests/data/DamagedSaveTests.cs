@@ -43,6 +43,12 @@ public sealed class DamagedSaveTests : IDisposable
             case "JSON of another shape": return WithBom(Archive("""{ "mKey": 5, "mItemList": {} }"""));
             case "a node other than the account": return WithBom(Archive(json.Replace("\"Account\"", "\"Settings\"")));
             case "binary noise": return [.. Enumerable.Range(0, 300).Select(i => (byte)(i * 37 + 11))];
+            // escapes the JSON reader accepts but no string can hold: a lone high or low surrogate, a reversed pair
+            case "a lone surrogate in a value": return WithBom(Archive(json.Replace("\"a01\"", "\"\\ud800\"")));
+            case "a lone surrogate as a member name": return WithBom(Archive(json.Replace("\"mInfo\"", "\"\\udc00\"")));
+            case "a reversed surrogate pair": return WithBom(Archive(json.Replace("\"a01\"", "\"\\udc00\\ud800\"")));
+            case "over the size limit":
+                return WithBom(Archive(json.Replace("\"77\"", "\"" + new string('7', (int)DataManager.MaxArchiveBytes) + "\"")));
             default: throw new ArgumentException(kind);
         }
     }
@@ -51,6 +57,7 @@ public sealed class DamagedSaveTests : IDisposable
     {
         "truncated", "only the byte-order mark", "empty", "flipped bytes", "another key", "not Base64",
         "bad padding", "bad JSON", "JSON of another shape", "a node other than the account", "binary noise",
+        "a lone surrogate in a value", "a lone surrogate as a member name", "a reversed surrogate pair", "over the size limit",
     };
 
     /// <summary>First launch, then a change saved twice so that a good ".bak" holding Money 77 exists.</summary>
@@ -119,6 +126,9 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("JSON of another shape", "holds no valid JSON")]
     [InlineData("a node other than the account", "holds \"Settings\", not \"Account\"")]
     [InlineData("binary noise", "is not text")]
+    [InlineData("a lone surrogate in a value", "cannot be read (InvalidOperationException")]
+    [InlineData("a lone surrogate as a member name", "cannot be read (InvalidOperationException")]
+    [InlineData("over the size limit", "more than the 4194304 a save may hold")]
     public void WarningNamesTheReason(string kind, string reason)
     {
         var good = PlayedAccount();

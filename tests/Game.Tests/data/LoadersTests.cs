@@ -90,4 +90,44 @@ public sealed class LoadersTests : IDisposable
         Assert.Same(mWorld.World.Scenes.KeptScene, config.GameObject.Scene);
         Assert.Same(mWorld.World.Scenes.KeptScene, DataManager.mInstance.GameObject.Scene);
     }
+
+    private sealed class FailingHook : CSVConverter
+    {
+        public override void OnLoadedConverter() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Fact]
+    public void FailingHookIsLoggedWithItsReasonAndTheLaterHooksStillRun()
+    {
+        var go = mWorld.World.CreateObject("ConfigManager");
+        var failing = go.AddComponent<FailingHook>();
+        var speed = go.AddComponent<SpeedConfig>(s => s.mConfigFile = "//h\n1,7.5,0.3\n");
+        var config = go.AddComponent<ConfigManager>(c => { c.mCSVConverterList.Add(failing); c.mCSVConverterList.Add(speed); });
+
+        Assert.Single(config.mLevelConfig);
+        var error = Assert.Single(mWorld.World.Log.Lines, l => l.Level == LogLevel.Error).Text;
+        Assert.Contains("FailingHook", error);
+        Assert.Contains("broken on purpose", error);
+    }
+
+    [Fact]
+    public void UnusableDataFolderIsReportedOnceAndPlayGoesOnWithoutSaving()
+    {
+        var file = Path.Combine(mWorld.Folder, "a-file");
+        File.WriteAllText(file, "not a folder");
+        mWorld.World.DataFolder = file;
+
+        var config = mWorld.Boot("//h\n1,7.5,0.3\n2,8,0.4\n");
+        DataManager.mInstance.AddData("Account.Money", "5", "");
+        config.SaveConfig();
+        config.SaveConfig();
+
+        Assert.Equal(2, config.mLevelConfig.Count);
+        Assert.Equal("5", DataManager.mInstance.getDataItemDeep("Account.Money")!.mValue);
+        var problems = mWorld.World.Log.Lines.Where(l => l.Level != LogLevel.Info).ToArray();
+        var report = Assert.Single(problems).Text;
+        Assert.Contains(file, report);
+        Assert.Contains("without saving", report);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
 }

@@ -158,4 +158,62 @@ public sealed class SaveArchiveTests : IDisposable
         Assert.Throws<ArgumentException>(() => BuildSettings.Parse("""{ "ArchiveKey": "short" }""").ArchiveKey);
         Assert.Throws<InvalidDataException>(() => BuildSettings.Parse("{}").ArchiveKey);
     }
+
+    [Fact]
+    public void LoadingUnderAnotherKeyPathMergesTheFileAndNeverMovesItAside()
+    {
+        var data = Filled(mWorld);
+        data.SaveDataItem("Account", "Account.dat");
+        var saved = File.ReadAllBytes(mWorld.AccountPath);
+
+        using var second = mWorld.Relaunch();
+        var loaded = second.NewDataManager();
+        loaded.LoadDataItem("Settings", "Account.dat");
+
+        Assert.Equal("12", loaded.getDataItemDeep("Account.Level")!.mValue);
+        Assert.Equal(saved, File.ReadAllBytes(second.AccountPath));
+        Assert.Empty(Directory.GetFiles(second.SaveFolder, "*.damaged-*"));
+        Assert.DoesNotContain(second.World.Log.Lines, l => l.Level != StackHop.Engine.LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData(33)]
+    [InlineData(64)]   // the deepest a save holds
+    [InlineData(65)]   // refused when added: the account stays loadable
+    [InlineData(600)]
+    public void WhateverTheGameSavesItLoadsAgain(int segments)
+    {
+        var data = Filled(mWorld);
+        var path = "Account." + string.Join('.', Enumerable.Range(1, segments - 1).Select(i => "k" + i));
+        data.AddData(path, "deep", "");
+        data.AddData("Account.Level", "13", "");
+        Assert.True(data.SaveDataItem("Account", "Account.dat"));
+
+        using var second = mWorld.Relaunch();
+        var loaded = second.NewDataManager();
+        Assert.True(loaded.LoadArchive("Account", "Account.dat"));
+        Assert.Equal("13", loaded.getDataItemDeep("Account.Level")!.mValue);
+        Assert.Equal(segments <= DataItemJson.MaxNodeDepth ? "deep" : null, loaded.getDataItemDeep(path)?.mValue);
+        if (segments > DataItemJson.MaxNodeDepth)
+            Assert.Contains(mWorld.World.Log.Lines, l => l.Text.StartsWith("AddData:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TreeTooDeepToLoadIsNotWrittenAndTheSaveOnDiskStays()
+    {
+        var data = Filled(mWorld);
+        data.SaveDataItem("Account", "Account.dat");
+        var saved = File.ReadAllBytes(mWorld.AccountPath);
+        var node = data.getDataItemDeep("Account")!;
+        for (int i = 0; i < DataItemJson.MaxNodeDepth; i++)
+        {
+            var child = new DataItem("k" + i, "", "") { mIsDataGroup = true };
+            node.mItemList.Add(child);
+            node = child;
+        }
+
+        Assert.False(data.SaveDataItem("Account", "Account.dat"));
+        Assert.Equal(saved, File.ReadAllBytes(mWorld.AccountPath));
+        Assert.Contains(mWorld.World.Log.Lines, l => l.Level == StackHop.Engine.LogLevel.Error && l.Text.Contains("nodes deep", StringComparison.Ordinal));
+    }
 }
