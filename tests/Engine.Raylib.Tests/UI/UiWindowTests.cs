@@ -10,31 +10,17 @@ public class UiWindowTests
     [Fact]
     public void SamplePanelDrawsWithTheFont()
     {
-        using var window = new TestWindow(540, 960);
-        Screen.Width = window.Width;
-        Screen.Height = window.Height;
-        var world = new World(new WorldOptions { Seed = 1 });
-        using var backend = new RaylibRenderBackend();
-        var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
-        camera.GameObject.Tag = Camera.MainCameraTag;
-        var panel = SamplePanel.Build(world);
-        Raylib_cs.Color[] pixels = [];
-        for (int frame = 0; frame < 3; frame++)
+        using var w = new UiTestWindow();
+        w.World.CreateObject("Main Camera").AddComponent<Camera>().GameObject.Tag = Camera.MainCameraTag;
+        var panel = SamplePanel.Build(w.World);
+        w.Frames(3, frame => panel.Counter.SetNumber(1000 + frame, "Coins "), frame =>
         {
-            RL.BeginDrawing();
-            backend.BeginFrame();
-            panel.Counter.SetNumber(1000 + frame, "Coins ");
-            world.Frame(1f / 60f, backend);
             if (frame == 2)
-            {
-                pixels = window.ReadPixels();
                 Assert.Null(RaylibRenderBackend.CaptureScreenshot(Path.Combine(AppContext.BaseDirectory, "ui-screenshots", "sample-panel.png")));
-            }
-            RL.EndDrawing();
-        }
-        Assert.True(backend.Ui.FontLoaded, "the font did not load");
-        Assert.DoesNotContain(world.Log.Lines, l => l.Level != LogLevel.Info);
-        Assert.True(backend.Ui.DrawnGraphics > 20);
+        });
+        Assert.True(w.Backend.Ui.FontLoaded, "the font did not load");
+        Assert.DoesNotContain(w.World.Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal(w.World.Ui.Graphics.Count, w.Backend.Ui.DrawnGraphics);
     }
 
     private static GameObject Cube(World world, string name, Vector3 position, Color color, int layer)
@@ -50,11 +36,8 @@ public class UiWindowTests
     [Fact]
     public void ACameraDrawsOnlyItsLayersIntoATextureThatARawImageShows()
     {
-        using var window = new TestWindow(540, 960);
-        Screen.Width = window.Width;
-        Screen.Height = window.Height;
-        var world = new World(new WorldOptions { Seed = 1 });
-        using var backend = new RaylibRenderBackend();
+        using var w = new UiTestWindow();
+        var world = w.World;
         const int previewLayer = 8;
         // the window's camera sees nothing but its grey clear colour
         var main = world.CreateObject("Main Camera").AddComponent<Camera>();
@@ -78,19 +61,12 @@ public class UiWindowTests
         raw.RectTransform.Place(Vector2.Zero, new Vector2(256f, 128f), new Vector2(270f, 480f), new Vector2(0.5f, 0.5f));
 
         Raylib_cs.Color[] pixels = [];
-        for (int frame = 0; frame < 3; frame++)
-        {
-            RL.BeginDrawing();
-            backend.BeginFrame();
-            world.Frame(1f / 60f, backend);
-            if (frame == 2) pixels = window.ReadPixels();
-            RL.EndDrawing();
-        }
+        w.Frames(3, drawn: frame => { if (frame == 2) pixels = w.Window.ReadPixels(); });
         Assert.Equal(3, texture.RenderCount);
-        var centre = pixels[480 * window.Width + 270];
+        var centre = pixels[480 * 540 + 270];
         Assert.True(centre.R > 200 && centre.G < 60 && centre.B < 60, $"the preview's centre is {centre}, not the red cube");
         // the texture was cleared transparent: beside the cube, inside the raw image, the window's grey shows
-        var side = pixels[430 * window.Width + 160];
+        var side = pixels[430 * 540 + 160];
         Assert.InRange(side.R, 110, 145);
         Assert.InRange(side.B, 110, 145);
     }
