@@ -3,8 +3,8 @@ using StackHop.Game;
 
 namespace StackHop;
 
-/// <summary>Builds what the executable opens on: the level builder, kept for the whole game, the stage scenes
-/// registered by name, and the stage of the saved level.</summary>
+/// <summary>Builds what the executable opens on: the level builder, kept for the whole game, the game's scenes by
+/// name, then the start scene, which boots the loading screen, the screen root and the stage of the saved level.</summary>
 public static class GameScene
 {
     public static void Build(World world)
@@ -12,10 +12,12 @@ public static class GameScene
         var keeper = world.CreateObject("LevelBuilder");
         var builder = keeper.AddComponent<LevelBuilder>();
         GameObject.DontDestroyOnLoad(keeper);
-        LevelScenes.Register(world.Scenes.Registry, builder.mLevelLimit);
-        LevelScenes.BuildLevel(world, LevelScenes.Number(builder.GetLevelName()), builder.mLevelLimit);
+        GameScenes.Register(world, builder.mLevelLimit);
         var counter = world.CreateObject("TapCounter");
         counter.AddComponent<TapCounter>();
         GameObject.DontDestroyOnLoad(counter);
+        StartupTimer.Prepare();
+        counter.AddComponent<StartupTimer>();
+        world.Scenes.LoadSceneAsync(GameScenes.StartScene, LoadSceneMode.Single);
     }
 }

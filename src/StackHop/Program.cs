@@ -142,7 +142,7 @@ public static class Program
         recorder?.Dispose();
         if (options.Frames > 0 && !result.ClosedByUser)
             Console.WriteLine(StateReport.Describe(world, result.Frames).ToString());
-        if (options.Stats) Console.WriteLine(StatsLine(stats, settings.Allocations));
+        if (options.Stats) Console.WriteLine(StatsLine(stats, settings.Allocations, world.FindComponent<StartupTimer>()));
         if (result.DisplayLost)
         {
             Console.Error.WriteLine("StackHop: the connection to the display was lost.");
@@ -163,10 +163,12 @@ public static class Program
     }
 
     /// <summary>"stats: {...}" with the frame time percentiles in milliseconds.</summary>
-    public static string StatsLine(FrameStats stats, AllocationMeter? allocations = null)
+    public static string StatsLine(FrameStats stats, AllocationMeter? allocations = null, StartupTimer? startup = null)
     {
         var s = stats.Summarize();
-        return "stats: " + new StateLine()
+        var line = new StateLine();
+        if (startup != null) line.Add("startupMs", startup.mStartupMs).Add("interactiveFrame", startup.mFrame);
+        return "stats: " + line
             .Add("frames", stats.TotalFrames)
             .Add("frameP50Ms", s.FrameP50 * 1000).Add("frameP99Ms", s.FrameP99 * 1000)
             .Add("cpuP50Ms", s.CpuP50 * 1000).Add("cpuP99Ms", s.CpuP99 * 1000)

@@ -16,6 +16,7 @@ public sealed class StateLine
     public StateLine Add(string name, string? value) => Set(name, value ?? "");
     /// <summary>A nested object, such as counts by kind.</summary>
     public StateLine Add(string name, StateLine value) => Set(name, value);
+    public StateLine Add(string name, IEnumerable<string> values) => Set(name, values.ToArray());
 
     /// <summary>The JSON object alone.</summary>
     public string ToJson()
@@ -36,6 +37,11 @@ public sealed class StateLine
                 case double d: w.WriteNumber(name, Math.Round(d, 4)); break;
                 case bool b: w.WriteBoolean(name, b); break;
                 case StateLine nested: w.WritePropertyName(name); nested.Write(w); break;
+                case string[] list:
+                    w.WriteStartArray(name);
+                    foreach (var s in list) w.WriteStringValue(s);
+                    w.WriteEndArray();
+                    break;
                 default: w.WriteString(name, (string)value); break;
             }
         }

@@ -31,6 +31,7 @@ public static class StateReport
         line.Add("skill", skill?.mSkillCount ?? 0).Add("skillMode", skill?.mIsFull ?? false).Add("superJumps", skill?.SuperJumps ?? 0)
             .Add("coins", panel?.RunCoins ?? 0);
         ServicesState.Add(line, world);
+        FlowState.Describe(line, world);
         line.Add("level", AccountNumber("Account.Level")).Add("money", AccountNumber("Account.Money"));
         KitScenes.Describe(world, line);
         return line;

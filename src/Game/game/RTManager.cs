@@ -12,6 +12,9 @@ public sealed class RTManager : Component
 
     public override void Awake() => mInstance = this;
 
+    /// <summary>Shows the preview of one skin, or none for −1 (previews grow with the shop).</summary>
+    public void ShowRT(int index) { }
+
     public override void OnDestroy()
     {
         if (mInstance == this) mInstance = null;

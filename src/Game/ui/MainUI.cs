@@ -1,19 +1,31 @@
+using System.Collections;
 using StackHop.Engine;
 
 namespace StackHop.Game.UI;
 
-/// <summary>The screen root that holds every panel; for now only the references the run reads (grows with the scene flow).</summary>
-public sealed class MainUI : Component
+/// <summary>The screen root: holds every panel, removes the loading scene once it is up, and swaps the stage scenes
+/// beneath it one at a time.</summary>
+public sealed partial class MainUI : Component
 {
     public static MainUI? mInstance;
 
+    public Camera? mMainUICamera;
     public MainPanel? mMainPanel;
     public BattlePanel? mBattlePanel;
-    public WinPanel? mWinPanel;
     public LosePanel? mLosePanel;
+    public WinPanel? mWinPanel;
+    public AdjustPanel? mAdjustPanel;
     public ShopPanel? mShopPanel;
+    public RatePanel? mRatePanel;
+    public GetSkinPanel? mGetSkinPanel;
+    /// <summary>The no-ads purchase panel; the purchase hides it once bought.</summary>
+    public GameObject? mIAPPanel;
     /// <summary>A stage scene is being swapped; taps are refused meanwhile.</summary>
     public bool mIsLoadingStage;
+    /// <summary>Scene name of the loaded stage; "" until the first stage is loaded.</summary>
+    public string mCurrentStage = "";
+    /// <summary>The stage loaded instead of one whose name no scene answers to.</summary>
+    public string mFallbackStage = "Level_1";
 
     public override void Awake() => mInstance = this;
 
@@ -21,4 +33,30 @@ public sealed class MainUI : Component
     {
         if (mInstance == this) mInstance = null;
     }
+
+    public override void Start() => StartCoroutine(LoadMainUIFinish());
+
+    /// <summary>Returns from a finished run to the main menu by loading the stage of the current level (the next one
+    /// after a win or a skip, the same one after a retry). Ignored while a swap runs: never two stages at once.</summary>
+    public void BackToMainMenu()
+    {
+        if (mIsLoadingStage)
+        {
+            World.Log.Info("BackToMainMenu: a stage is still loading; ignored");
+            return;
+        }
+        Live.In(RTManager.mInstance, World)?.ShowRT(-1);
+        mMainUICamera?.GameObject.SetActive(true);
+        StartCoroutine(LoadStage(StageName()));
+    }
+
+    private IEnumerator LoadMainUIFinish()
+    {
+        try { World.Scenes.UnloadSceneAsync("LoadGame"); }
+        catch (ArgumentException e) { World.Log.Info("Unload loadgame error : " + e.Message); }
+        yield return WaitForEndOfFrame.Instance;
+        yield return LoadStage(StageName());
+    }
+
+    private string StageName() => Live.In(LevelBuilder.mInstance, World)?.GetLevelName() ?? mFallbackStage;
 }

@@ -75,6 +75,7 @@ public sealed class RunScene : IDisposable
     {
         var root = World.CreateObject("MainUI");
         var ui = root.AddComponent<MainUI>();
+        ui.Enabled = false; // the root would start swapping stages, and this scene is a stage of its own
         ui.mMainPanel = World.CreateObject("MainPanel", root.Transform).AddComponent<MainPanel>();
         ui.mBattlePanel = World.CreateObject("BattlePanel", root.Transform).AddComponent<BattlePanel>();
         ui.mBattlePanel.mSkillJump = World.CreateObject("SkillJump", ui.mBattlePanel.Transform).AddComponent<SkillJump>();
