@@ -115,6 +115,7 @@ public sealed class SceneFlowTests : IDisposable
     public void An_unknown_stage_is_logged_and_the_fallback_stage_loads_instead()
     {
         var ui = Boot();
+        LevelBuilder.mInstance!.mLevelLimit = 100;
         DataManager.mInstance.AddData("Account.Level", "40", "");
         ui.BackToMainMenu();
         Frames(10);
