@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace StackHop.Bench;
 
-/// <summary>A full panel of UI (title, counter, wrapped text, bars, buttons, field, a grid of eight cells) in a
+/// <summary>A full panel of UI (title, counter, wrapped text, bars, buttons, field, a grid of five cells, a coin painted in code, a price shrunk to fit) in a
 /// 540×960 window: laid out alone, and laid out and drawn (draw calls issued and flushed) with its counter changing
 /// every frame. Needs an X display (run under xvfb-run).</summary>
 [MemoryDiagnoser]

@@ -165,7 +165,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public void RenderUi(World world)
     {
         Ui.Draw(world);
-        if (StatsVisible && Stats != null) _overlay.Draw(Stats, world, _meshes.Count, _batcher);
+        if (StatsVisible && Stats != null) _overlay.Draw(Stats, world, _meshes.Count, _batcher, Ui.Font);
         _meshes.EndFrame();
     }
 
@@ -256,7 +256,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         private FrameStatsSummary _summary;
         private long _lastSummaryFrame = -1000;
 
-        public void Draw(FrameStats stats, World world, int meshes, StaticBatcher batcher)
+        public void Draw(FrameStats stats, World world, int meshes, StaticBatcher batcher, Raylib_cs.Font? font)
         {
             // percentiles sort the whole ring; a few times a second is plenty for a human reader
             if (stats.TotalFrames - _lastSummaryFrame >= 15)
@@ -275,7 +275,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             const int size = 16, pad = 8, lineH = 20;
             RL.DrawRectangle(pad, pad, 470, pad * 2 + lineH * _lines.Length - 4, new RlColor(0, 0, 0, 150));
             for (int i = 0; i < _lines.Length; i++)
-                _lines[i].Draw(pad * 2, pad * 2 + i * lineH, size, RlColor.RayWhite);
+                _lines[i].Draw(font, pad * 2, pad * 2 + i * lineH, size, RlColor.RayWhite);
         }
 
         private static double Ms(double seconds) => seconds * 1000.0;

@@ -17,9 +17,14 @@ internal sealed class Utf8Line
         _bytes[_length] = 0;
     }
 
-    public unsafe void Draw(int x, int y, int size, Raylib_cs.Color color)
+    /// <summary>Draws the text in the game's font, or in raylib's own when the font could not be loaded.</summary>
+    public unsafe void Draw(Raylib_cs.Font? font, int x, int y, int size, Raylib_cs.Color color)
     {
-        fixed (byte* p = _bytes) RL.DrawText((sbyte*)p, x, y, size, color);
+        fixed (byte* p = _bytes)
+        {
+            if (font is { } f) RL.DrawTextEx(f, (sbyte*)p, new Vector2(x, y), size, 0f, color);
+            else RL.DrawText((sbyte*)p, x, y, size, color);
+        }
     }
 
     public unsafe int Measure(int size)

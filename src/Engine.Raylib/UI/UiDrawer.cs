@@ -43,6 +43,16 @@ public sealed class UiDrawer : IDisposable
         return _font == null ? $"font '{FontPath}' could not be loaded" : null;
     }
 
+    /// <summary>The game's font for other text on screen (the statistics overlay), loading it on first use.</summary>
+    internal Font? Font
+    {
+        get
+        {
+            if (!_fontTried) LoadFont();
+            return _font?.Font;
+        }
+    }
+
     public void Draw(World world)
     {
         var ui = world.Ui;
@@ -83,9 +93,15 @@ public sealed class UiDrawer : IDisposable
         }
         var rect = image.FillMethod == FillMethod.None ? r : scaler.ToWindow(image.FilledRect);
         if (rect.Width <= 0.01f || rect.Height <= 0.01f) return;
-        var rec = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (image.Sprite is { } sprite && _textures.TryGet(sprite, out var tex))
         {
+            if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
+            {
+                float k = MathF.Min(r.Width / tex.Width, r.Height / tex.Height);
+                r = new Rect(r.X + (r.Width - tex.Width * k) * 0.5f, r.Y + (r.Height - tex.Height * k) * 0.5f, tex.Width * k, tex.Height * k);
+                if (image.FillMethod == FillMethod.None) rect = r;
+            }
+            var rec = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
             // a partial fill shows the matching part of the texture
             float u0 = (rect.X - r.X) / MathF.Max(1e-3f, r.Width), u1 = (rect.X + rect.Width - r.X) / MathF.Max(1e-3f, r.Width);
             float v0 = (rect.Y - r.Y) / MathF.Max(1e-3f, r.Height), v1 = (rect.Y + rect.Height - r.Y) / MathF.Max(1e-3f, r.Height);
@@ -93,10 +109,11 @@ public sealed class UiDrawer : IDisposable
             RL.DrawTexturePro(tex, src, rec, Vector2.Zero, 0f, c);
             return;
         }
+        var plain = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         float radius = image.CornerRadius * px;
         float shorter = MathF.Min(rect.Width, rect.Height);
-        if (radius <= 0.5f || shorter <= 1f) RL.DrawRectangleRec(rec, c);
-        else RL.DrawRectangleRounded(rec, MathF.Min(1f, 2f * radius / shorter), CornerSegments, c);
+        if (radius <= 0.5f || shorter <= 1f) RL.DrawRectangleRec(plain, c);
+        else RL.DrawRectangleRounded(plain, MathF.Min(1f, 2f * radius / shorter), CornerSegments, c);
     }
 
     /// <summary>A clockwise sweep from the top of the rectangle's centre, cut to the rectangle.</summary>
@@ -148,6 +165,20 @@ public sealed class UiDrawer : IDisposable
         _lines.Break(font, chars, size, r.Width, text.Wrap);
         float lineHeight = size * text.LineSpacing;
         float total = (_lines.Count - 1) * lineHeight + size;
+        if (text.ShrinkToFit)
+        {
+            float widest = 0f;
+            for (int l = 0; l < _lines.Count; l++) widest = MathF.Max(widest, font.Measure(chars[_lines.Start(l).._lines.End(l)], size));
+            float k = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1f, widest), r.Height / MathF.Max(1f, total)));
+            if (k < 1f)
+            {
+                size *= k;
+                px *= k;
+                _lines.Break(font, chars, size, r.Width, text.Wrap);
+                lineHeight = size * text.LineSpacing;
+                total = (_lines.Count - 1) * lineHeight + size;
+            }
+        }
         int align = (int)text.Alignment;
         int column = align % 3, row = align / 3;
         float top = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) * 0.5f, _ => r.Y + r.Height - total };

@@ -10,6 +10,13 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>The camera this screen belongs to: when set, the canvas shows (and takes taps) only while that
+    /// camera is active, so hiding a screen's camera hides the screen.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>Whether the canvas is laid out, drawn and hit this frame.</summary>
+    public bool Shown => IsActiveAndEnabled && (Camera == null || Camera.IsActiveAndEnabled);
+
     public override void Awake() => World.Ui.Register(this);
     public override void OnDestroy() => World.Ui.Unregister(this);
 }

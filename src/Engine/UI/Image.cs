@@ -8,6 +8,8 @@ public sealed class Image : Graphic
 
     /// <summary>A texture drawn over the rectangle, tinted by the colour; null for a plain colour.</summary>
     public Texture? Sprite { get; set; }
+    /// <summary>Fit the sprite inside the rectangle at its own aspect (centred) instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
     /// <summary>Corner radius in canvas units; clamped to half the shorter side when drawn.</summary>
     public float CornerRadius { get; set; }
     public FillMethod FillMethod { get; set; }

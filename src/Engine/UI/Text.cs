@@ -18,6 +18,8 @@ public sealed class Text : Graphic
     /// <summary>Break lines at spaces to fit the rectangle's width; otherwise only at line feeds.</summary>
     public bool Wrap { get; set; } = true;
     public float LineSpacing { get; set; } = 1.15f;
+    /// <summary>Draw smaller than <see cref="FontSize"/> when the text would not fit its rectangle (a price, a name).</summary>
+    public bool ShrinkToFit { get; set; }
     /// <summary>Outline thickness in canvas units (0 for none), drawn in <see cref="OutlineColor"/>.</summary>
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.6f);

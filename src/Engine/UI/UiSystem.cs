@@ -54,7 +54,7 @@ public sealed class UiSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.Shown) continue;
             Walk(c.GameObject, c, full, 1f, Vector2.Zero, 1f, root: true);
         }
     }

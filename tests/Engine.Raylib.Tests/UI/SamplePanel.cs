@@ -3,7 +3,7 @@ using StackHop.Engine.UI;
 namespace StackHop.Engine.Raylib.Tests;
 
 /// <summary>A full panel of every UI part, as a game screen would have them: a title with an outline, a counter
-/// that changes every frame, bars filled three ways, buttons (one disabled), an input field, a grid of cells and a
+/// that changes every frame, bars filled three ways, buttons (one disabled), an input field, a grid of cells, a coin painted in code, a price shrunk to its box and a
 /// raw image of a render texture.</summary>
 public sealed class SamplePanel
 {
@@ -63,15 +63,29 @@ public sealed class SamplePanel
         field.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 60f), new Vector2(0f, -500f));
 
         var gridRoot = UiFactory.CreatePanel(bg.Transform, "Grid");
-        gridRoot.Place(new Vector2(0.5f, 1f), new Vector2(440f, 170f), new Vector2(0f, -580f));
+        gridRoot.Place(new Vector2(0.5f, 1f), new Vector2(440f, 80f), new Vector2(0f, -580f));
         var grid = gridRoot.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(80f, 80f);
         grid.Spacing = new Vector2(10f, 10f);
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 5; i++)
         {
-            var cell = UiFactory.CreateImage(gridRoot.Transform, "Cell" + i, Color.Lerp(new Color(0.95f, 0.5f, 0.2f), new Color(0.4f, 0.3f, 0.9f), i / 7f), 16f);
+            var cell = UiFactory.CreateImage(gridRoot.Transform, "Cell" + i, Color.Lerp(new Color(0.95f, 0.5f, 0.2f), new Color(0.4f, 0.3f, 0.9f), i / 4f), 16f);
             UiFactory.CreateText(cell.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30f);
         }
+
+        // a coin painted in code, kept round in a wide box, and a price shrunk to fit its box
+        var coin = new Texture(64, 64).Clear(Color.Clear)
+            .FillCircle(new Vector2(32f, 32f), 30f, new Color(0.95f, 0.65f, 0.1f))
+            .FillCircle(new Vector2(32f, 32f), 24f, new Color(1f, 0.84f, 0.25f))
+            .Line(new Vector2(32f, 18f), new Vector2(32f, 46f), 6f, new Color(0.95f, 0.65f, 0.1f));
+        var icon = UiFactory.CreateImage(bg.Transform, "Coin", Color.White);
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(120f, 56f), new Vector2(-150f, -690f));
+        icon.Sprite = coin;
+        icon.PreserveAspect = true;
+        var price = UiFactory.CreateText(bg.Transform, "Price", "1,000,000 coins", 40f);
+        price.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(200f, 56f), new Vector2(20f, -690f));
+        price.Wrap = false;
+        price.ShrinkToFit = true;
 
         var locked = UiFactory.CreateButton(bg.Transform, "Locked", "LOCKED", color: new Color(0.5f, 0.55f, 0.7f), size: new Vector2(200f, 80f));
         locked.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 80f), new Vector2(-110f, 40f));

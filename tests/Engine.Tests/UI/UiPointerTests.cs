@@ -63,6 +63,21 @@ public class UiPointerTests : IDisposable
     }
 
     [Fact]
+    public void AScreenWhoseCameraIsHiddenIsNotHitNorDrawn()
+    {
+        var camera = _world.CreateObject("UI Camera").AddComponent<Camera>();
+        _canvas.Camera = camera;
+        AddButton("A", new Vector2(270f, 480f));
+        camera.GameObject.SetActive(false);
+        Tap(new Vector2(270f, 480f));
+        Assert.Empty(_clicks);
+        Assert.Empty(_world.Ui.Graphics);
+        camera.GameObject.SetActive(true);
+        Tap(new Vector2(270f, 480f));
+        Assert.Equal(["A"], _clicks);
+    }
+
+    [Fact]
     public void AClickNeedsThePressAndTheReleaseOnTheSameButton()
     {
         AddButton("A", new Vector2(150f, 480f));
