@@ -15,7 +15,8 @@ internal static class GameProcess
     /// <summary>The executable's entry assembly, copied beside the tests by the project reference.</summary>
     public static string AssemblyPath => Path.Combine(AppContext.BaseDirectory, "StackHop.dll");
 
-    /// <summary>Runs the game with <paramref name="args"/>, optionally under a wrapper such as xvfb-run. Without a
+    /// <summary>Runs the game with <paramref name="args"/>, optionally under a wrapper such as xvfb-run (which becomes the
+    /// test process's shared virtual display where Xvfb can be started directly). Without a
     /// --data-dir of its own the run gets a fresh temporary one, so tests never touch the user's saves.</summary>
     public static Outcome Run(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
         int timeoutSeconds = 120)
@@ -27,8 +28,24 @@ internal static class GameProcess
         finally { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
     }
 
+    // One private X server for every window run of this test process. Several xvfb-run -a started at once (the test
+    // classes run in parallel) can pick the same display number, and the loser's game then finds no server there;
+    // Xvfb's -displayfd picks a free display itself, so runs share one server and never race for a number.
+    private static readonly Lazy<VirtualDisplay?> SharedDisplay = new(() =>
+    {
+        var display = VirtualDisplay.TryStart(out _);
+        if (display != null) AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+        return display;
+    });
+
     private static Outcome RunRaw(List<string> args, string? wrapper, IEnumerable<string>? wrapperArgs, int timeoutSeconds)
     {
+        string? display = null;
+        if (wrapper != null && Path.GetFileName(wrapper) == "xvfb-run" && SharedDisplay.Value is { } shared)
+        {
+            display = shared.Name;
+            wrapper = null;
+        }
         var psi = new ProcessStartInfo(wrapper ?? DotNetHost)
         {
             RedirectStandardOutput = true,
@@ -36,6 +53,7 @@ internal static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (display != null) psi.Environment["DISPLAY"] = display;
         if (wrapper != null)
         {
             foreach (var a in wrapperArgs ?? []) psi.ArgumentList.Add(a);
