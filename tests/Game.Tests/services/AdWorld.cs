@@ -11,9 +11,10 @@ internal sealed class AdWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public AdWorld(IAdNetwork? network = null, int level = 1, bool noAds = false, float adLength = 15f)
+    /// <param name="folder">The data folder of an earlier launch, to relaunch on it.</param>
+    public AdWorld(IAdNetwork? network = null, int level = 1, bool noAds = false, float adLength = 15f, string? folder = null)
     {
-        Data = new DataWorld();
+        Data = folder == null ? new DataWorld() : new DataWorld(8, folder);
         Data.Boot();
         World.Audio = Output;
         Fake = network as FakeAdNetwork ?? (network == null ? new FakeAdNetwork() : null);
