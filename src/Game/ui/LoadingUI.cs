@@ -1,4 +1,5 @@
 using StackHop.Engine;
+using StackHop.Engine.UI;
 
 namespace StackHop.Game.UI;
 
@@ -14,17 +15,21 @@ public sealed class LoadingUI : Component
     public Camera? mLoadingCamera;
     /// <summary>The loading screen: title, description, background and bar.</summary>
     public GameObject? mLoadingRoot;
+    public Text? mLoadingTitle;
+    public Text? mLoadingDescription;
+    public Image? mLoadingBG;
+    /// <summary>The bar; its fill amount shows the progress.</summary>
+    public Image? mLoadingProgress;
     /// <summary>The purchase-wait mask.</summary>
     public GameObject? mAdsLoadingRoot;
     /// <summary>The ads-not-ready notice.</summary>
     public GameObject? mAdsNotReadyRoot;
+    public Text? mAdsNotReadyDescription;
+    public Text? mVersionText;
     /// <summary>Fill currently shown, 0 to 1.</summary>
     public float mCurrentPercent;
     /// <summary>Bar speed in fill fraction per second.</summary>
     public float mLoadUISpeed = 10f;
-
-    /// <summary>Where the bar's fill goes (the bar image, once the screen is built).</summary>
-    public Action<float>? mShowFill;
 
     public override void Awake() => mInstance = this;
 
@@ -37,7 +42,7 @@ public sealed class LoadingUI : Component
     public void UpdatePercent(float percent)
     {
         mCurrentPercent = percent;
-        mShowFill?.Invoke(percent);
+        if (mLoadingProgress != null) mLoadingProgress.FillAmount = percent;
     }
 
     /// <summary>Runs the bar towards <paramref name="percent"/> at <see cref="mLoadUISpeed"/>, replacing a run already

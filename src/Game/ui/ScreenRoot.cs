@@ -1,21 +1,25 @@
+using System.Numerics;
 using StackHop.Engine;
+using StackHop.Engine.UI;
 
 namespace StackHop.Game.UI;
 
-/// <summary>Builds the main UI scene: the screen root with every panel, its camera, and the level builder that names
-/// the stages.</summary>
+/// <summary>Builds the main UI scene: the screen root's canvas with every panel, its camera, and the level builder that
+/// names the stages (when the game has not made one already).</summary>
 public static class ScreenRoot
 {
     public static MainUI Build(World world)
     {
         if (Live.In(LevelBuilder.mInstance, world) == null) world.CreateObject("LevelBuilder").AddComponent<LevelBuilder>();
 
-        var root = world.CreateObject("MainUI");
+        var canvas = UiFactory.CreateCanvas(world, "MainUI", sortOrder: 0);
+        var root = canvas.GameObject;
         var camera = world.CreateObject("MainUICamera", root.Transform).AddComponent<Camera>();
         camera.Depth = -10f;
         var ui = root.AddComponent<MainUI>();
         ui.mMainUICamera = camera;
         ui.mMainPanel = Panel<MainPanel>(world, root);
+        BuildMainPanel(ui.mMainPanel);
         ui.mBattlePanel = Panel<BattlePanel>(world, root);
         ui.mWinPanel = Panel<WinPanel>(world, root);
         ui.mLosePanel = Panel<LosePanel>(world, root);
@@ -23,17 +27,36 @@ public static class ScreenRoot
         ui.mGetSkinPanel = Panel<GetSkinPanel>(world, root);
         ui.mRatePanel = Panel<RatePanel>(world, root);
         ui.mAdjustPanel = Panel<AdjustPanel>(world, root);
-        ui.mIAPPanel = world.CreateObject("IAPPanel", root.Transform);
+        ui.mIAPPanel = UiFactory.CreatePanel(root.Transform, "IAPPanel").GameObject;
         ui.mIAPPanel.SetActive(false);
         return ui;
     }
 
-    /// <summary>A panel starts hidden; the stage swap opens the main panel when the stage is ready.</summary>
+    /// <summary>A panel is a stretched element under the root and starts hidden; the stage swap opens the main panel.</summary>
     private static T Panel<T>(World world, GameObject root) where T : Component, new()
     {
-        var go = world.CreateObject(typeof(T).Name, root.Transform);
-        var panel = go.AddComponent<T>();
-        go.SetActive(false);
+        var rt = UiFactory.CreatePanel(root.Transform, typeof(T).Name);
+        var panel = rt.GameObject.AddComponent<T>();
+        rt.GameObject.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The level's name at the top and the tap prompt low on the screen, over the course; neither catches the
+    /// tap, which goes to the stage and starts the run.</summary>
+    private static void BuildMainPanel(MainPanel panel)
+    {
+        var t = panel.Transform;
+        var level = ScreenArt.Title(t, "mLevelText", "LEVEL 1", 64f);
+        level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(500f, 90f), new Vector2(0f, -150f));
+        panel.mLevelText = level;
+
+        var band = UiFactory.CreateImage(t, "PromptBand", new Color(0.05f, 0.1f, 0.3f, 0.28f), 40f);
+        band.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(420f, 92f), new Vector2(0f, 250f));
+        band.RaycastTarget = false;
+        var prompt = ScreenArt.Title(band.Transform, "mTapToPlay", "TAP TO PLAY", 52f);
+        panel.mTapToPlay = prompt;
+        var hint = UiFactory.CreateText(t, "TapHint", "Tap at the right moment to jump onto towers", 24f);
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 40f), new Vector2(0f, 180f));
+        hint.OutlineColor = ScreenArt.Ink;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StackHop.Engine;
+using StackHop.Engine.UI;
 
 namespace StackHop.Game.UI;
 
@@ -9,6 +10,10 @@ public sealed class StartUp : Component
     public const string TodayKey = "Today";
     public const string StartUpKey = "StartUp";
     public const string LoadGameScene = "Scenes/LoadGame";
+
+    /// <summary>Texts of the loading screen, set by the scene; the start-up step leaves them alone.</summary>
+    public Text? mLoadingTitle;
+    public Text? mLoadingDescription;
 
     public override void Start()
     {

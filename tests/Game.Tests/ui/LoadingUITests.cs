@@ -1,4 +1,5 @@
 using StackHop.Engine;
+using StackHop.Engine.UI;
 using StackHop.Game.UI;
 using Xunit;
 
@@ -8,12 +9,12 @@ public sealed class LoadingUITests : IDisposable
 {
     private readonly World _world = new(new WorldOptions { DataFolder = Path.GetTempPath() });
     private readonly LoadingUI _ui;
-    private readonly List<float> _fills = new();
+    private readonly Image _bar;
 
     public LoadingUITests()
     {
         _ui = _world.CreateObject("LoadingUI").AddComponent<LoadingUI>();
-        _ui.mShowFill = _fills.Add;
+        _bar = _ui.mLoadingProgress = _world.CreateObject("Bar").AddComponent<Image>();
     }
 
     public void Dispose() => LoadingUI.mInstance = null;
@@ -30,7 +31,7 @@ public sealed class LoadingUITests : IDisposable
         Assert.Equal(0.99f, _ui.mCurrentPercent, 4);
         _world.Run(60);
         Assert.Equal(0.99f, _ui.mCurrentPercent, 4);
-        Assert.Equal(0.99f, _fills[^1], 4);
+        Assert.Equal(0.99f, _bar.FillAmount, 4);
     }
 
     [Fact]
@@ -59,7 +60,7 @@ public sealed class LoadingUITests : IDisposable
         Assert.Equal(0.99f, _ui.mCurrentPercent);
         _world.Run(3);
         Assert.Equal(0.99f, _ui.mCurrentPercent);
-        Assert.All(_fills, f => Assert.True(float.IsFinite(f)));
+        Assert.Equal(0.99f, _bar.FillAmount);
         Assert.Equal(0, _world.Tweens.ActiveCount);
     }
 }
