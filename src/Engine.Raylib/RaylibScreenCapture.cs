@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace StackHop.Engine.Raylib;
 
 /// <summary>Screen capture in the window: screen shots are written after the frame is drawn, before it is shown;
-/// camera shots render off-screen at once.</summary>
+/// camera shots render into their texture at once.</summary>
 public sealed class RaylibScreenCapture(RaylibRenderBackend backend, DebugLog log) : IScreenCapture
 {
     private readonly List<(string Path, int Scale)> _pending = new();
@@ -13,8 +13,9 @@ public sealed class RaylibScreenCapture(RaylibRenderBackend backend, DebugLog lo
 
     public void CaptureScreen(string path, int scale) => _pending.Add((path, Math.Max(1, scale)));
 
-    public CapturedImage? RenderCamera(World world, Camera camera, int width, int height) =>
-        backend.RenderCameraOffscreen(world, camera, width, height);
+    public CapturedImage? RenderToTexture(World world, Camera camera) => backend.RenderIntoTargetNow(world, camera);
+
+    public void Release(RenderTexture texture) => backend.ReleaseRenderTexture(texture);
 
     /// <summary>Writes the screen shots asked for this frame; call once everything is drawn, before presenting.</summary>
     public void Flush()

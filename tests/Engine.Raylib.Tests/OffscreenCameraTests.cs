@@ -2,7 +2,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace StackHop.Engine.Raylib.Tests;
 
-/// <summary>A camera rendered off-screen in a real window keeps its clear colour's alpha.</summary>
+/// <summary>A camera rendered into its texture at once, in a real window, keeps its clear colour's alpha.</summary>
 public class OffscreenCameraTests
 {
     [Theory]
@@ -24,7 +24,10 @@ public class OffscreenCameraTests
         cube.AddComponent<MeshRenderer>().Material = new Material("Lit", new Color(1f, 0.5f, 0.1f));
         world.Frame(1f / 60f);
 
-        var image = backend.RenderCameraOffscreen(world, camera, window.Width * 2, window.Height * 2);
+        var target = new RenderTexture(window.Width * 2, window.Height * 2);
+        camera.TargetTexture = target;
+        var image = backend.RenderIntoTargetNow(world, camera);
+        backend.ReleaseRenderTexture(target);
         RL.BeginDrawing();
         RL.EndDrawing();
 

@@ -29,7 +29,7 @@ public class KitDemoTests
 
         // crates keep coming, each from the one before, and fall onto the ground
         var crates = Live(world, "Crate");
-        Assert.InRange(crates.Count, 2, 4);
+        Assert.InRange(crates.Count, 3, 6);
         Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, 0.3f, 9.1f));
 
         // E: the bomb throws the crates around it outwards and a flash appears

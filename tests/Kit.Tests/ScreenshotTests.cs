@@ -8,16 +8,21 @@ public class ScreenshotTests
     private sealed class FakeCapture : IScreenCapture
     {
         public readonly List<(int Width, int Height)> Renders = new();
+        public readonly List<RenderTexture> Released = new();
         public readonly List<(string Path, int Scale)> Screens = new();
+        public bool Fail;
         public bool CanCapture => true;
         public void CaptureScreen(string path, int scale) => Screens.Add((path, scale));
+        public void Release(RenderTexture texture) => Released.Add(texture);
 
-        public CapturedImage? RenderCamera(World world, Camera camera, int width, int height)
+        public CapturedImage? RenderToTexture(World world, Camera camera)
         {
-            Renders.Add((width, height));
-            var rgba = new byte[width * height * 4];
-            rgba[(height / 2 * width + width / 2) * 4 + 3] = 255;
-            return new CapturedImage(width, height, rgba);
+            var target = camera.TargetTexture!;
+            Renders.Add((target.Width, target.Height));
+            if (Fail) throw new InvalidOperationException("the GPU went away");
+            var rgba = new byte[target.Width * target.Height * 4];
+            rgba[(target.Height / 2 * target.Width + target.Width / 2) * 4 + 3] = 255;
+            return new CapturedImage(target.Width, target.Height, rgba);
         }
     }
 
@@ -101,6 +106,26 @@ public class ScreenshotTests
     }
 
     [Fact]
+    public void TheCameraGoesBackToItsOwnTargetAndTheShotsTextureIsFreedEvenWhenRenderingFails()
+    {
+        var (world, capture) = Window();
+        var camera = world.MainCamera(Vector3.Zero, Vector3.Zero);
+        var preview = new RenderTexture(64, 64);
+        camera.TargetTexture = preview;
+        var shot = world.CreateObject("Shot").AddComponent<TakeTransparentScreenShot>();
+        shot.mCamera = camera;
+        shot.Take();
+        Assert.Same(preview, camera.TargetTexture);
+        var first = Assert.Single(capture.Released);
+        Assert.NotSame(preview, first);
+
+        capture.Fail = true;
+        Assert.Throws<InvalidOperationException>(shot.Take);
+        Assert.Same(preview, camera.TargetTexture);
+        Assert.Equal(2, capture.Released.Count);
+    }
+
+    [Fact]
     public void AWriteThatFailsIsAWarningAndTheNextShotWorks()
     {
         var (world, capture) = Window();
@@ -117,5 +142,7 @@ public class ScreenshotTests
         shot.Take();
         Assert.NotNull(shot.LastFile);
         Assert.Equal(2, capture.Renders.Count);
+        Assert.Equal(2, capture.Released.Count);
+        Assert.Null(shot.mCamera.TargetTexture);
     }
 }

@@ -50,6 +50,15 @@ internal sealed class ImmediateResourceCache<TKey, TGpu> : IDisposable where TKe
         return entry.Loaded;
     }
 
+    /// <summary>Frees the copy of one resource now (a picture taken once need not wait for the collector).</summary>
+    public void Release(TKey key)
+    {
+        if (!_lookup.TryGetValue(key, out var entry)) return;
+        if (entry.Loaded) _unload(entry.Gpu);
+        _lookup.Remove(key);
+        _entries.Remove(entry);
+    }
+
     /// <summary>Frees the copies whose engine objects have been collected; returns how many.</summary>
     public int ReleaseUnreferenced()
     {

@@ -7,5 +7,6 @@ public sealed class NullScreenCapture : IScreenCapture
 
     public bool CanCapture => false;
     public void CaptureScreen(string path, int scale) { }
-    public CapturedImage? RenderCamera(World world, Camera camera, int width, int height) => null;
+    public CapturedImage? RenderToTexture(World world, Camera camera) => null;
+    public void Release(RenderTexture texture) { }
 }

@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace StackHop.Kit;
 
-/// <summary>When <see cref="mTakeKey"/> goes down, renders <see cref="mCamera"/> off-screen at the screen's size times
-/// <see cref="mSize"/> and saves it as a PNG that keeps the camera's alpha: where the camera clears to a transparent
+/// <summary>When <see cref="mTakeKey"/> goes down, renders <see cref="mCamera"/> into a render texture of the screen's
+/// size times <see cref="mSize"/> and saves it as a PNG that keeps the camera's alpha: where the camera clears to a transparent
 /// colour and nothing is drawn, the picture is transparent.</summary>
 public sealed class TakeTransparentScreenShot : Component
 {
@@ -41,8 +41,20 @@ public sealed class TakeTransparentScreenShot : Component
         }
         long start = Stopwatch.GetTimestamp();
         int size = ScreenshotFiles.ClampSize(mSize);
-        // the capture releases its render target before it returns, also when rendering fails
-        var image = capture.RenderCamera(World, camera, Screen.Width * size, Screen.Height * size);
+        var target = new RenderTexture(Screen.Width * size, Screen.Height * size) { Name = "Transparent screenshot" };
+        var screen = camera.TargetTexture;
+        CapturedImage? image;
+        try
+        {
+            camera.TargetTexture = target;
+            image = capture.RenderToTexture(World, camera);
+        }
+        finally
+        {
+            // the camera goes back to what it drew into, and the picture's target is freed, whatever happened
+            camera.TargetTexture = screen;
+            capture.Release(target);
+        }
         if (image == null)
         {
             World.Log.Warn("TakeTransparentScreenShot: the camera could not be rendered off-screen");
