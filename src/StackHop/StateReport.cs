@@ -32,15 +32,9 @@ public static class StateReport
             .Add("coins", panel?.RunCoins ?? 0);
         ServicesState.Add(line, world);
         FlowState.Describe(line, world);
-        line.Add("level", AccountNumber("Account.Level")).Add("money", AccountNumber("Account.Money"));
+        bool account = DataManager.mInstance is { IsDestroyed: false } data && data.getDataItemDeep("Account") != null;
+        line.Add("level", account ? AccountNumbers.Level() : -1).Add("money", account ? AccountNumbers.Money() : -1);
         KitScenes.Describe(world, line);
         return line;
-    }
-
-    /// <summary>An integer of the account, or -1 when there is no account or the value is not a number.</summary>
-    private static long AccountNumber(string key)
-    {
-        var text = DataManager.mInstance?.getDataItemDeep(key)?.mValue;
-        return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }
 }

@@ -8,5 +8,7 @@ public partial class ConfigManager
     {
         public float mRunSpeed;
         public float mJumpTime = 1f;
+        /// <summary>The table had no usable row for this level: it keeps the runner's own speed and jump time.</summary>
+        public bool mUsesRunnerDefaults;
     }
 }

@@ -39,8 +39,8 @@ public partial class ConfigManager : Component
     public void SaveConfig() => DataManager.mInstance.SaveDataItem("Account", "Account.dat");
 
     /// <summary>
-    /// The table row of a level: the smaller of level − 1 and the last row. Null for an empty table, so the
-    /// level course keeps the runner's default speed and jump time instead of failing on an index.
+    /// The table row of a level: row level − 1, levels past the table using the last row. Null for an empty table
+    /// or a level whose row was bad or missing, so the level course keeps the runner's default speed and jump time.
     /// </summary>
     public LevelConfig? GetLevelConfig(int level)
     {
@@ -49,7 +49,8 @@ public partial class ConfigManager : Component
             World.Log.Warn("LevelConfig:empty table, level " + level + " keeps the runner's default run speed and jump time");
             return null;
         }
-        return mLevelConfig[Math.Clamp(level - 1, 0, mLevelConfig.Count - 1)];
+        var row = mLevelConfig[Math.Clamp(level - 1, 0, mLevelConfig.Count - 1)];
+        return row.mUsesRunnerDefaults ? null : row;
     }
 
     /// <summary>Splits a text at every line feed; carriage returns and empty lines (the last one too) stay.</summary>

@@ -5,6 +5,9 @@ public partial class DataManager
     /// <summary>The root list; the game keeps one node in it, "Account".</summary>
     public List<DataItem> mData = new();
 
+    /// <summary>Keys whose unreadable number <see cref="AccountNumbers"/> has logged already.</summary>
+    internal HashSet<string> ReportedNumbers { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The node at the key path, or null.</summary>
     public DataItem? getDataItemDeep(string key_whit_dot)
     {

@@ -10,7 +10,7 @@ namespace StackHop.Game;
 public sealed class LevelBuilder : Component
 {
     /// <summary>Account key of the level number.</summary>
-    public const string LevelKey = "Account.Level";
+    public const string LevelKey = AccountNumbers.LevelKey;
     /// <summary>Prefix of every stage scene's name.</summary>
     public const string StagePrefix = "Level_";
 
@@ -31,11 +31,7 @@ public sealed class LevelBuilder : Component
     }
 
     /// <summary>The saved level number; a missing, unreadable, zero or negative value reads as 1.</summary>
-    public static int LevelNumber()
-    {
-        var text = DataManager.mInstance?.getDataItemDeep(LevelKey)?.mValue;
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : 1;
-    }
+    public static int LevelNumber() => AccountNumbers.Level();
 
     /// <summary>The stage scene of the saved level: "Level_n"; beyond the limit one of the last seven scenes, drawn anew
     /// at every call. Never a number below 1, however small the limit.</summary>

@@ -35,8 +35,8 @@ public sealed class BattlePanel : Component
     public void UpdateInfo()
     {
         var data = Live.In(DataManager.mInstance, World);
-        mMoneyCount = Number(data, "Account.Money", 0) + RunCoins;
-        mLevel = Number(data, "Account.Level", 1);
+        mMoneyCount = (data == null ? 0 : AccountNumbers.Money()) + RunCoins;
+        mLevel = data == null ? 1 : AccountNumbers.Level();
     }
 
     /// <summary>One coin picked up: counted on the display; the account is credited at the end of the run.</summary>
@@ -52,7 +52,7 @@ public sealed class BattlePanel : Component
     {
         var data = Live.In(DataManager.mInstance, World);
         if (data == null) return;
-        int stored = Number(data, "Account.Money", 0);
+        int stored = AccountNumbers.Money();
         long total = Math.Clamp((long)stored + RunCoins, int.MinValue, int.MaxValue);
         RunCoins = 0;
         data.AddData("Account.Money", ((int)total).ToString(CultureInfo.InvariantCulture), "");
@@ -69,7 +69,4 @@ public sealed class BattlePanel : Component
         // a course without length shows an empty bar rather than NaN
         ProgressFill = length > 0f && float.IsFinite(player.mMoveDistance) ? Math.Clamp(player.mMoveDistance / length, 0f, 1f) : 0f;
     }
-
-    private static int Number(DataManager? data, string key, int fallback) =>
-        int.TryParse(data?.getDataItemDeep(key)?.mValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : fallback;
 }

@@ -98,5 +98,5 @@ public sealed class WinPanel : Component
         if (ui != null) LevelHooks.BackToMainMenu(ui);
     }
 
-    internal static string LevelText() => DataManager.mInstance?.getDataItemDeep(LevelBuilder.LevelKey)?.mValue ?? "";
+    internal static string LevelText() => AccountNumbers.Level().ToString(CultureInfo.InvariantCulture);
 }

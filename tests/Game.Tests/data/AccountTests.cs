@@ -106,4 +106,33 @@ public sealed class AccountTests : IDisposable
         mWorld.Clock.Now = new DateTime(2027, 1, 2, 3, 4, 5);
         Assert.Equal(("20270102030405", "20270102"), (StringManager.getDateString(), StringManager.getDateDayString()));
     }
+
+    [Theory]
+    [InlineData("12", 12, 12, false)]
+    [InlineData("0", 1, 0, false)]          // a level below 1 reads as 1; money may be 0
+    [InlineData("-3", 1, -3, false)]
+    [InlineData("Z\u0353\u0354", 1, 0, true)] // damage that still loads: the key's default, logged
+    [InlineData("", 1, 0, true)]
+    [InlineData(" 5", 1, 0, true)]
+    [InlineData("+5", 1, 0, true)]
+    [InlineData("5.0", 1, 0, true)]
+    [InlineData("1e3", 1, 0, true)]
+    [InlineData("\u0663", 1, 0, true)]       // a digit of another script
+    [InlineData("99999999999999999999", 1, 0, true)]
+    public void NumbersThatAreNotDecimalIntegersReadAsTheKeysDefaultLoggedOnce(string text, int level, int money, bool logged)
+    {
+        mWorld.Boot();
+        var data = DataManager.mInstance;
+        data.AddData(AccountNumbers.LevelKey, text, "");
+        data.AddData(AccountNumbers.MoneyKey, text, "");
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(level, LevelBuilder.LevelNumber());
+            Assert.Equal(money, AccountNumbers.Money());
+        }
+        var warnings = mWorld.Warnings.Where(w => w.StartsWith("Account:", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(logged ? 2 : 0, warnings.Length); // once for each key, however often it is read
+        if (logged) Assert.Contains(AccountNumbers.LevelKey, warnings[0]);
+    }
 }

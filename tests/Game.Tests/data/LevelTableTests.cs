@@ -18,14 +18,23 @@ public sealed class LevelTableTests : IDisposable
         return config.mLevelConfig.Select(r => (r.mRunSpeed, r.mJumpTime)).ToArray();
     }
 
+    /// <summary>What each level of the table gets: its speed and jump time, or null for the runner's defaults.</summary>
+    private (float Speed, float Jump)?[] Levels(string csv)
+    {
+        var config = mWorld.Boot(csv);
+        return Enumerable.Range(1, config.mLevelConfig.Count)
+            .Select(l => config.GetLevelConfig(l) is { } r ? (r.mRunSpeed, r.mJumpTime) : ((float, float)?)null).ToArray();
+    }
+
     [Theory]
     [InlineData("//Level,Speed,Jump\n1,7.5,0.3\n2,8,0.4\n", 2)]
-    [InlineData("1,2,3\n", 0)]                     // five characters: skipped
-    [InlineData("1,2,3\r\n", 1)]                   // six with the carriage return: read
-    [InlineData("1,2,3", 0)]
-    [InlineData("//1,2,3,4,5,6\n\n\n10,20,30\n", 1)]
+    [InlineData("1,2,3\n", 1)]                     // a short row is a row
+    [InlineData("9,8,1\n", 9)]                     // level 9 on its own row; 1 to 8 keep the defaults
+    [InlineData("1,2,3\r\n", 1)]
+    [InlineData("1,2,3", 1)]
+    [InlineData("//1,2,3,4,5,6\n\n\n10,20,30\n", 10)]
     [InlineData("", 0)]
-    [InlineData(" //not a comment,1,2\n", 1)]      // only a line that begins with "//" is a comment
+    [InlineData(" //not a comment,1,2\n", 1)]      // only a line that begins with "//" is a comment: a bad row
     [InlineData("1,2.5,3.5,extra,fields\n", 1)]
     public void LineRulesDecideWhichLinesAreRows(string csv, int rows)
     {
@@ -33,9 +42,10 @@ public sealed class LevelTableTests : IDisposable
     }
 
     [Fact]
-    public void FieldsOneAndTwoAreRunSpeedAndJumpTime()
+    public void FieldsOneAndTwoAreRunSpeedAndJumpTimeOfTheLevelInFieldZero()
     {
-        Assert.Equal([(7.5f, 0.3f), (8f, 0.45f), (1e3f, -2f)], Read("//h\nx,7.5,0.3\n2, 8 ,\t0.45\r\n3,1E3,-2\n"));
+        Assert.Equal([(7.5f, 0.3f), (8f, 0.45f), (1e3f, 2f)], Read("//h\n1,7.5,0.3\n2, 8 ,\t0.45\r\n3,1E3,2\n"));
+        Assert.Equal([(1f, 1f), (2f, 2f), (3f, 3f)], Read("//h\n1,1,1\n3,3,3\n2,2,2\n")); // rows in any order
     }
 
     [Fact]
@@ -57,19 +67,37 @@ public sealed class LevelTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1,abc,0.3", "line 3 skipped")]
-    [InlineData("1,7.5,", "line 3 skipped")]
-    [InlineData("1,7.5;0.3", "line 3 skipped, 2 fields")]
-    [InlineData("1,NaN,0.3", "line 3 skipped")]
-    [InlineData("1,7,5 0.3", "line 3 skipped")]
-    public void BadLineIsReportedWithItsNumberAndSkipped(string bad, string expected)
+    [InlineData("2,abc,0.3", "line 3 is bad")]
+    [InlineData("2,7.5,", "line 3 is bad")]
+    [InlineData("2,7.5;0.3", "line 3 is bad, 2 fields")]
+    [InlineData("2,NaN,0.3", "line 3 is bad")]
+    [InlineData("2,7,5 0.3", "line 3 is bad")]
+    [InlineData("2,0,0.3", "not a number above 0")]
+    [InlineData("2,-7.5,0.3", "not a number above 0")]
+    [InlineData("2,7.5,0", "not a number above 0")]
+    [InlineData("2,7.5,-0.3", "not a number above 0")]
+    [InlineData("x,7.5,0.3", "level \"x\" is not a whole number")]   // stands for the level after the one above it
+    [InlineData("0,7.5,0.3", "level \"0\" is not a whole number")]
+    public void BadRowServesItsLevelWithTheRunnersDefaultsAndMovesNoOtherLevel(string bad, string expected)
     {
-        var rows = Read($"//h\n1,6,0.2\n{bad}\n3,9,0.4\n");
+        var levels = Levels($"//h\n1,6,0.2\n{bad}\n3,9,0.4\n");
 
-        Assert.Equal([(6f, 0.2f), (9f, 0.4f)], rows);
+        Assert.Equal([(6f, 0.2f), null, (9f, 0.4f)], levels);
         var warning = Assert.Single(mWorld.Warnings);
         Assert.StartsWith("SpeedConfig:", warning);
         Assert.Contains(expected, warning);
+        Assert.Contains("level 2 keeps the runner's default", warning);
+    }
+
+    [Fact]
+    public void MissingAndRepeatedLevelsAreReported()
+    {
+        var levels = Levels("//h\n1,6,0.2\n4,9,0.4\n1,7,0.3\n");
+
+        Assert.Equal([(6f, 0.2f), null, null, (9f, 0.4f)], levels);
+        Assert.Equal(2, mWorld.Warnings.Count());
+        Assert.Contains(mWorld.Warnings, w => w.Contains("line 4 skipped, level 1 has its row on line 2", StringComparison.Ordinal));
+        Assert.Contains(mWorld.Warnings, w => w.Contains("no row for level 2, 3", StringComparison.Ordinal));
     }
 
     [Fact]

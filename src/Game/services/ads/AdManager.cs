@@ -267,7 +267,6 @@ public sealed partial class AdManager : Component, IAdService
     private int Level()
     {
         if (!LiveInstance.In(DataManager.mInstance, World)) return 0;
-        var text = DataManager.mInstance.getDataItemDeep("Account.Level")?.mValue;
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) ? level : 0;
+        return AccountNumbers.Level();
     }
 }
