@@ -38,6 +38,7 @@ public static class Gizmos
     {
         var renderer = World.Current?.Renderer;
         if (renderer is null) return;
+        var open = renderer.OpenBatch;
         renderer.Begin(ImmediateMode.Lines, null);
         renderer.Color(Color);
         for (int axis = 0; axis < 3; axis++)
@@ -47,6 +48,7 @@ public static class Gizmos
                 renderer.Vertex(center + CirclePoint(axis, i + 1, radius));
             }
         renderer.End();
+        Reopen(renderer, open);
     }
 
     private static Vector3 CirclePoint(int axis, int i, float radius)
