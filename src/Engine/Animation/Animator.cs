@@ -55,6 +55,19 @@ public sealed class Animator : Component
     /// <summary>Whether the parameter was ever set.</summary>
     public bool HasParameter(string name) => Find(name) != null;
 
+    /// <summary>Raises an animation event: every enabled component on this object that is an
+    /// <see cref="IAnimationEventReceiver"/> hears it. Drivers call this at marked moments of their motion.</summary>
+    public void RaiseEvent(string name)
+    {
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is IAnimationEventReceiver r && c.IsActiveAndEnabled)
+                World.SafeCall(c, static (x, n) => ((IAnimationEventReceiver)x).OnAnimationEvent(n), name, "OnAnimationEvent");
+        }
+    }
+
     /// <summary>Forgets every parameter value and count.</summary>
     public void ResetAll() => _parameters.Clear();
 

@@ -73,6 +73,9 @@ public static class TestCourse
         BuildCamera(world, player);
         BuildServices(world);
         BuildEffects(world, course, player);
+        var lastDir = Direction(Waypoints.Length - 2);
+        EffectFactory.AmbientShow(world, course, Waypoints[^1] - lastDir * FinishBefore, CourseParts.Heading(lastDir),
+            GameLayers.Mask(GameLayers.GroundOnly));
     }
 
     /// <summary>Direction of segment <paramref name="k"/> (from waypoint k to k + 1).</summary>

@@ -147,4 +147,5 @@ public static class SoundSynth
             _ => MathF.Sin(p) + 0.5f * MathF.Sin(2f * p) * MathF.Exp(-t * 25f) + 0.25f * MathF.Sin(3f * p) * MathF.Exp(-t * 40f),
         };
     }
+
 }

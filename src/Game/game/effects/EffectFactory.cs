@@ -285,4 +285,49 @@ public static class EffectFactory
         p.Sprite = ParticleSprite.Star;
         p.Additive = true;
     });
+
+    /// <summary>Ambient celebration around <paramref name="at"/> (the finish, facing <paramref name="heading"/>): rockets
+    /// bursting at random spots high above it, and sparks shot onto the ground at random points of an area before it.</summary>
+    public static void AmbientShow(World world, Transform parent, Vector3 at, float heading, int groundLayers)
+    {
+        var root = world.CreateObject("AmbientShow", parent);
+        root.Layer = GameLayers.Scenery;
+        root.Transform.Position = at;
+        root.Transform.Rotation = Quat.Euler(0, heading, 0);
+        List<AudioClip> pops = [.. Services.GameSounds.Shared.Explosion];
+        var colors = new[] { Gold, new Color(1f, 0.4f, 0.7f), new Color(0.4f, 0.8f, 1f), new Color(0.6f, 1f, 0.4f) };
+
+        var sky = root.AddComponent<ParticleRandomPlay>();
+        sky.mRandomDuration = new Vector2(0.4f, 1.4f);
+        sky.mAudio = pops;
+        for (int i = 0; i < 3; i++) sky.mExplosionList.Add(Explosion(world, root.Transform, "SkyBurst" + i, colors[i], colors[i + 1]));
+        for (int i = 0; i < 5; i++)
+        {
+            var spot = world.CreateObject("Spot" + i, root.Transform).Transform;
+            spot.LocalPosition = new Vector3((i - 2) * 3.5f, 9f + (i % 2) * 2.5f, 6f + (i % 3) * 2f);
+            sky.mPiontList.Add(spot);
+        }
+
+        var shooter = world.CreateObject("GroundShooter", root.Transform);
+        shooter.Transform.LocalPosition = new Vector3(0, 6f, -10f);
+        shooter.Transform.LocalRotation = Quat.Euler(90f, 0, 0); // forward points straight down
+        var area = shooter.AddComponent<ParticleAreaShootPlay>();
+        area.mShootLayer = groundLayers;
+        area.mRandomDuration = new Vector2(0.5f, 1.5f);
+        area.mRandomArea = new Vector3(4f, 0f, 8f);
+        area.mOffset = new Vector3(0, 0, 0.2f);
+        area.mShootAudio = pops;
+        // the simulator wanders within the area around its own (unturned) parent, high above the track
+        var areaCentre = world.CreateObject("ShootArea", root.Transform);
+        areaCentre.Transform.LocalPosition = shooter.Transform.LocalPosition;
+        area.mPositionSimulator = world.CreateObject("Aim", areaCentre.Transform).Transform;
+        for (int i = 0; i < 2; i++)
+        {
+            var sparks = Explosion(world, root.Transform, "GroundBurst" + i, colors[3 - i], Gold);
+            sparks.StartSpeed = new MinMax(3f, 5f);
+            sparks.GravityModifier = 0.8f;
+            sparks.Bursts = [new ParticleBurst(0f, 40)];
+            area.mExplosionList.Add(sparks);
+        }
+    }
 }

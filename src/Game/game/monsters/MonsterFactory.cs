@@ -32,6 +32,7 @@ public static class MonsterFactory
         monster.mRigidbody = body;
         monster.mAnimator = animator;
         monster.mSkillParticle = EffectFactory.SkillParticle(world, go.Transform);
+        go.AddComponent<PlayFootParticle>();
         return monster;
     }
 

@@ -10,6 +10,8 @@ public sealed class MonsterMotion : Component, IAnimationDriver
     private const float JumpTime = 0.5f;
     private const float ShakeTime = 0.45f;
     private const float RunRate = 16f;
+    /// <summary>The animation event raised each time a foot comes down in the run.</summary>
+    public const string FootstepEvent = "Footstep";
 
     /// <summary>The child that carries the look; the monster's own transform (and body) is never moved here.</summary>
     public Transform? mModel;
@@ -43,7 +45,10 @@ public sealed class MonsterMotion : Component, IAnimationDriver
 
         if (run)
         {
+            float before = _runPhase;
             _runPhase += dt * RunRate;
+            // a foot comes down each half cycle of the waddle, when the sway passes the middle
+            if (MathF.Floor(_runPhase / MathF.PI) != MathF.Floor(before / MathF.PI)) animator.RaiseEvent(FootstepEvent);
             float s = MathF.Sin(_runPhase);
             pos.Y += MathF.Abs(s) * 0.07f;
             roll += s * 6f;
