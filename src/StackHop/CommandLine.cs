@@ -28,6 +28,7 @@ public static class CommandLine
                               {"frame":N,"text":"8.5"}
           --record FILE       write the window's input to FILE in the --input format (window mode)
           --scene NAME        open a scene file of content/scenes instead of the game, such as KitDemo
+          --stage NAME        play this stage instead of the saved level's: Level_1 ... Level_13 or TestCourse
           --ads K=V,...       the simulated ad network: fill=F (share of loads that fill, 0-1),
                               latency=S (seconds to a report), fail=F (share of shows that fail),
                               length=S (seconds an ad runs), seed=N, threads=N (0 delivers on the main
@@ -155,6 +156,13 @@ public static class CommandLine
                     var v = Value();
                     if (v == null || !KitScenes.IsValidName(v)) return Fail($"--scene needs the name of a scene file such as KitDemo, not '{v}'");
                     o = o with { Scene = v };
+                    break;
+                }
+                case "--stage":
+                {
+                    var v = Value();
+                    if (v == null || !GameScene.IsStageName(v)) return Fail($"--stage needs Level_1 to Level_13 or TestCourse, not '{v}'");
+                    o = o with { Stage = v };
                     break;
                 }
                 case "--screenshot":

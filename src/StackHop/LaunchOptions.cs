@@ -32,4 +32,6 @@ public sealed record LaunchOptions
     public string? Demo { get; init; }
     /// <summary>Name of a scene file (content/scenes/NAME.json) to open instead of the game, or null.</summary>
     public string? Scene { get; init; }
+    /// <summary>The stage to play instead of the saved level's (a level scene name or the test course).</summary>
+    public string? Stage { get; init; }
 }

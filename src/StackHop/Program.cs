@@ -75,7 +75,7 @@ public static class Program
             // the account and the level table are ready before any scene reads them
             DataBoot.Run(world);
             ServicesBoot.Run(world, ServicesBoot.AdOptions(world, options.Ads));
-            GameScene.Build(world);
+            GameScene.Build(world, options.Stage);
         }
 
         var taps = options.Taps;

@@ -16,6 +16,9 @@ public sealed class LevelBuilder : Component
 
     public static LevelBuilder? mInstance;
 
+    /// <summary>A stage every load plays instead of the saved level's (scripted runs and tests pick one this way).</summary>
+    public string? mStageOverride;
+
     /// <summary>Course length, measured at the start tap.</summary>
     public float mLevelDistance;
     /// <summary>Number of distinct level scenes; levels beyond it reuse the last seven.</summary>
@@ -37,6 +40,7 @@ public sealed class LevelBuilder : Component
     /// at every call. Never a number below 1, however small the limit.</summary>
     public string GetLevelName()
     {
+        if (mStageOverride != null) return mStageOverride;
         int limit = Math.Max(1, mLevelLimit);
         int n = LevelNumber();
         if (n > limit) n = World.Random.Range(Math.Max(1, limit - 6), limit + 1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StackHop.Engine;
+using StackHop.Engine.UI;
 using StackHop.Game.Services;
 
 namespace StackHop.Game;
@@ -19,7 +20,7 @@ public sealed class SkillJump : Component
     /// <summary>The meter's root on the HUD.</summary>
     public GameObject? mSkillRoot;
     /// <summary>The bar; its fill and colour are set every frame.</summary>
-    public IMeterBar? mSkillProgress;
+    public Image? mSkillProgress;
     public int mSkillCount;
     public float mSkillDuration = 8f;
     public float mCurrentSkillDuration = 8f;
@@ -193,7 +194,7 @@ public sealed class SkillJump : Component
         BarColor = color;
         if (mSkillProgress != null)
         {
-            mSkillProgress.Fill = fill;
+            mSkillProgress.FillAmount = fill;
             mSkillProgress.Color = color;
         }
     }

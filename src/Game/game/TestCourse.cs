@@ -70,6 +70,8 @@ public static class TestCourse
         BuildFinish(world, course);
         var player = BuildRunner(world, course, RunnerTower);
         BuildJumpPoints(world, course, player.mLevelItem!);
+        // the look points in order measure the course for the progress bar
+        player.mLevelItem!.mLookPoints.AddRange(world.FindComponents<PlayerLookTrigger>());
         BuildCamera(world, player);
         BuildServices(world);
         BuildEffects(world, course, player);

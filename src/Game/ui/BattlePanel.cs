@@ -1,5 +1,6 @@
 using System.Globalization;
 using StackHop.Engine;
+using StackHop.Engine.UI;
 using StackHop.Game.Data;
 
 namespace StackHop.Game.UI;
@@ -8,6 +9,11 @@ namespace StackHop.Game.UI;
 /// the skill meter. It also credits the run's coins to the account when the run ends.</summary>
 public sealed class BattlePanel : Component
 {
+    public Text? mCurrentLevelText;
+    public Text? mNextLevelText;
+    /// <summary>The progress bar along the course.</summary>
+    public Image? mLevelProgress;
+    public Text? mMoneyText;
     /// <summary>Coins of the account plus the coins picked up in this run.</summary>
     public int mMoneyCount;
     /// <summary>The level being played.</summary>
@@ -27,7 +33,7 @@ public sealed class BattlePanel : Component
         GameObject.SetActive(true);
         RunCoins = 0;
         UpdateInfo();
-        ProgressFill = 0f;
+        SetProgress(0f);
         mSkillJump?.ClearRun();
     }
 
@@ -37,6 +43,9 @@ public sealed class BattlePanel : Component
         var data = Live.In(DataManager.mInstance, World);
         mMoneyCount = (data == null ? 0 : AccountNumbers.Money()) + RunCoins;
         mLevel = data == null ? 1 : AccountNumbers.Level();
+        mCurrentLevelText?.SetNumber(mLevel);
+        mNextLevelText?.SetNumber(mLevel + 1L);
+        mMoneyText?.SetNumber(mMoneyCount);
     }
 
     /// <summary>One coin picked up: counted on the display; the account is credited at the end of the run.</summary>
@@ -44,6 +53,7 @@ public sealed class BattlePanel : Component
     {
         RunCoins++;
         mMoneyCount++;
+        mMoneyText?.SetNumber(mMoneyCount);
     }
 
     /// <summary>Credits the run's coins to the account and saves it. The coins are added to what the account holds now
@@ -58,6 +68,7 @@ public sealed class BattlePanel : Component
         data.AddData("Account.Money", ((int)total).ToString(CultureInfo.InvariantCulture), "");
         Live.In(ConfigManager.mInstance, World)?.SaveConfig();
         mMoneyCount = (int)total;
+        mMoneyText?.SetNumber(mMoneyCount);
     }
 
     public override void Update()
@@ -67,6 +78,12 @@ public sealed class BattlePanel : Component
         if (player == null || level == null) return;
         float length = level.mLevelDistance;
         // a course without length shows an empty bar rather than NaN
-        ProgressFill = length > 0f && float.IsFinite(player.mMoveDistance) ? Math.Clamp(player.mMoveDistance / length, 0f, 1f) : 0f;
+        SetProgress(length > 0f && float.IsFinite(player.mMoveDistance) ? Math.Clamp(player.mMoveDistance / length, 0f, 1f) : 0f);
+    }
+
+    private void SetProgress(float fill)
+    {
+        ProgressFill = fill;
+        if (mLevelProgress != null) mLevelProgress.FillAmount = fill;
     }
 }

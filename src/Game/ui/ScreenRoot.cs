@@ -20,7 +20,7 @@ public static class ScreenRoot
         ui.mMainUICamera = camera;
         ui.mMainPanel = Panel<MainPanel>(world, root);
         BuildMainPanel(ui.mMainPanel);
-        ui.mBattlePanel = Panel<BattlePanel>(world, root);
+        ui.mBattlePanel = BattlePanelView.Build(root.Transform);
         ui.mWinPanel = Panel<WinPanel>(world, root);
         ui.mLosePanel = Panel<LosePanel>(world, root);
         ui.mShopPanel = Panel<ShopPanel>(world, root);

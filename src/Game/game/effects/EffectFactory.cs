@@ -72,7 +72,6 @@ public static class EffectFactory
             p.Drag = 2f;
             p.SizeOverLife = ParticleSizeCurve.Pop;
             p.Sprite = ParticleSprite.Star;
-            p.Additive = true;
         });
         Glow(world, p.Transform, new Color(0.3f, 0.7f, 1f, 0.8f), 2.2f);
         return p;
@@ -97,7 +96,6 @@ public static class EffectFactory
             p.Drag = 2.2f;
             p.SizeOverLife = ParticleSizeCurve.Pop;
             p.Sprite = ParticleSprite.Star;
-            p.Additive = true;
         });
         Make(world, "Confetti", p.Transform, c =>
         {
@@ -169,7 +167,7 @@ public static class EffectFactory
             p.StartColors = [Orange, Gold, new Color(1f, 0.3f, 0.15f)];
             p.Drag = 3f;
             p.SizeOverLife = ParticleSizeCurve.Pop;
-            p.Additive = true;
+            p.Sprite = ParticleSprite.Disc;
         });
         Make(world, "Column", p.Transform, c =>
         {
@@ -197,16 +195,16 @@ public static class EffectFactory
         {
             p.Looping = true;
             p.Duration = 1f;
-            p.MaxParticles = 24;
-            p.RateOverTime = 14f;
+            p.MaxParticles = 32;
+            p.RateOverTime = 20f;
             p.Shape = ParticleShape.Box;
-            p.BoxExtents = new Vector3(0.4f, 0.3f, 0.4f);
-            p.StartSpeed = new MinMax(0.6f, 1.6f);
-            p.StartLifetime = new MinMax(0.45f, 0.8f);
-            p.StartSize = new MinMax(0.2f, 0.38f);
-            p.StartColors = [Orange, Gold, new Color(1f, 0.35f, 0.2f)];
+            p.BoxExtents = new Vector3(0.45f, 0.35f, 0.45f);
+            p.StartSpeed = new MinMax(0.8f, 2f);
+            p.StartLifetime = new MinMax(0.5f, 0.9f);
+            p.StartSize = new MinMax(0.22f, 0.36f);
+            p.StartColors = [Orange, Gold, new Color(1f, 0.3f, 0.15f)];
             p.SizeOverLife = ParticleSizeCurve.Pop;
-            p.Additive = true;
+            p.Sprite = ParticleSprite.Disc;
         });
         p.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         return p;
@@ -228,7 +226,6 @@ public static class EffectFactory
         p.Drag = 2.5f;
         p.SizeOverLife = ParticleSizeCurve.Pop;
         p.Sprite = ParticleSprite.Star;
-        p.Additive = true;
     });
 
     /// <summary>A footstep: a little puff of dust.</summary>

@@ -56,6 +56,9 @@ public static class LevelCourse
         if (light != null) light.Ambient = theme.Ambient;
         TestCourse.BuildServices(world);
         TestCourse.BuildEffects(world, course, player);
+        // the tutorial holds the runner at the centres of the first two jump points
+        if (data.Tutorial && item.mJumpPoints.Count >= 2)
+            UI.TutorialUI.Build(world, item.mJumpPoints[0].Transform.Position, item.mJumpPoints[1].Transform.Position);
         return item;
     }
 
