@@ -76,8 +76,10 @@ public static class TestCourse
         BuildServices(world);
         BuildEffects(world, course, player);
         var lastDir = Direction(Waypoints.Length - 2);
-        EffectFactory.AmbientShow(world, course, Waypoints[^1] - lastDir * FinishBefore, CourseParts.Heading(lastDir),
+        var show = EffectFactory.AmbientShow(world, course, Waypoints[^1] - lastDir * FinishBefore, CourseParts.Heading(lastDir),
             GameLayers.Mask(GameLayers.GroundOnly));
+        var finish = world.FindComponent<TestCourseFinish>();
+        if (finish != null) finish.mCelebration = show;
     }
 
     /// <summary>Direction of segment <paramref name="k"/> (from waypoint k to k + 1).</summary>

@@ -1,4 +1,5 @@
 using StackHop.Engine;
+using StackHop.Game.UI;
 
 namespace StackHop.Game;
 
@@ -6,6 +7,9 @@ namespace StackHop.Game;
 /// finish of authored levels.</summary>
 public sealed class TestCourseFinish : Component
 {
+    /// <summary>Switched on when the runner arrives: rockets and sparks over the finish.</summary>
+    public GameObject? mCelebration;
+
     public override void OnTriggerEnter(Collider other)
     {
         var player = Live.In(PlayerControl.mInstance, World);
@@ -14,6 +18,8 @@ public sealed class TestCourseFinish : Component
         if (monsters == null || monsters.Count == 0) return;
         player.mIsPause = true;
         player.mIsStageFinish = true;
+        mCelebration?.SetActive(true);
+        Live.In(MainUI.mInstance, World)?.mBattlePanel?.mSkillJump?.ResetSkill();
         var bottom = monsters[0].mAnimator;
         if (bottom == null) return;
         bottom.SetBool(MonsterAnimation.Run, false);

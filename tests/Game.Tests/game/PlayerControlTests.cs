@@ -226,7 +226,7 @@ public class PlayerControlTests
         s.TapFrame();
         s.Frames(30);
         Assert.Equal(end.Z, s.Runner.Position.Z, 3);
-        Assert.Equal(0, s.Audio.TotalPlays);
+        Assert.Equal(0, s.Audio.TotalPlays - s.Audio.PlayCount("Explosion")); // only the finish's rockets sound
     }
 
     private static float DistanceToTrack(Vector3 p)

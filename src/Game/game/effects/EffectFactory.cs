@@ -284,11 +284,13 @@ public static class EffectFactory
     });
 
     /// <summary>Ambient celebration around <paramref name="at"/> (the finish, facing <paramref name="heading"/>): rockets
-    /// bursting at random spots high above it, and sparks shot onto the ground at random points of an area before it.</summary>
-    public static void AmbientShow(World world, Transform parent, Vector3 at, float heading, int groundLayers)
+    /// bursting at random spots high above it, and sparks shot onto the ground at random points of an area before it.
+    /// It starts switched off; activating the returned object starts the show.</summary>
+    public static GameObject AmbientShow(World world, Transform parent, Vector3 at, float heading, int groundLayers)
     {
         var root = world.CreateObject("AmbientShow", parent);
         root.Layer = GameLayers.Scenery;
+        root.SetActive(false);
         root.Transform.Position = at;
         root.Transform.Rotation = Quat.Euler(0, heading, 0);
         List<AudioClip> pops = [.. Services.GameSounds.Shared.Explosion];
@@ -326,5 +328,6 @@ public static class EffectFactory
             sparks.Bursts = [new ParticleBurst(0f, 40)];
             area.mExplosionList.Add(sparks);
         }
+        return root;
     }
 }
