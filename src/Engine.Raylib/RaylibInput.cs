@@ -11,6 +11,7 @@ internal sealed class RaylibInput
     private const int KeyCount = 512;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly List<int> _heldKeys = new();
+    private (Vector2, int)? _lastMouse;
 
     /// <summary>Window commands seen since the platform last took them.</summary>
     public PlatformCommand Commands { get; private set; }
@@ -37,7 +38,14 @@ internal sealed class RaylibInput
                 if (RL.IsMouseButtonPressed(button)) input.PressMouse(b);
                 if (RL.IsMouseButtonReleased(button)) input.ReleaseMouse(b);
             }
-        input.PointerPosition = ScreenCoordinates.ToEngine(RL.GetMousePosition(), RL.GetScreenHeight());
+        // the pointer follows the mouse when the mouse moves, so a scripted click's position holds until the
+        // player moves it: the click's release, a frame later, still lands where its press did
+        var mouse = (RL.GetMousePosition(), RL.GetScreenHeight());
+        if (_lastMouse != mouse)
+        {
+            _lastMouse = mouse;
+            input.PointerPosition = ScreenCoordinates.ToEngine(mouse.Item1, mouse.Item2);
+        }
         input.ScrollDelta += RL.GetMouseWheelMove();
 
         int key;

@@ -22,4 +22,22 @@ public class WindowInputTests
     [InlineData(Key.Q, PlatformCommand.None)]
     public void WindowKeysMapToTheirCommands(Key key, PlatformCommand command) =>
         Assert.Equal(command, RaylibInput.CommandOf(key));
+
+    [Fact]
+    public void APointerPlacedByAScriptStaysUntilTheMouseMoves()
+    {
+        using var window = new TestWindow(540, 960);
+        var input = new InputState();
+        var raylib = new RaylibInput();
+        raylib.Collect(input);
+        // a scripted click puts the pointer at its pixel; collecting while the mouse stays where it was leaves it
+        // there (no event poll here: on a shared display another client may move the real pointer meanwhile)
+        input.PointerPosition = new Vector2(120f, 300f);
+        raylib.Collect(input);
+        Assert.Equal(new Vector2(120f, 300f), input.PointerPosition);
+        // the mouse moves: the pointer follows it
+        Raylib_cs.Raylib.SetMousePosition(40, 60);
+        raylib.Collect(input);
+        Assert.Equal(new Vector2(40f, window.Height - 60f), input.PointerPosition);
+    }
 }
