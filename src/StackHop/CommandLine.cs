@@ -27,6 +27,8 @@ public static class CommandLine
                               {"frame":N,"key":"Escape"}, {"frame":N,"keyDown":"J"}, {"frame":N,"keyUp":"J"},
                               {"frame":N,"text":"8.5"}
           --record FILE       write the window's input to FILE in the --input format (window mode)
+          --ui-dump           when --frames ends, print "ui: [...]": every active button and tap target with
+                              its name, panel, rect [x,y,w,h] in window pixels and whether it is interactable
           --scene NAME        open a scene file of content/scenes instead of the game, such as KitDemo
           --stage NAME        play this stage instead of the saved level's: Level_1 ... Level_13 or TestCourse
           --ads K=V,...       the simulated ad network: fill=F (share of loads that fill, 0-1),
@@ -137,6 +139,9 @@ public static class CommandLine
                     o = o with { ExportSoundsDir = v };
                     break;
                 }
+                case "--ui-dump":
+                    o = o with { UiDump = true };
+                    break;
                 case "--input":
                 {
                     var v = Value();
@@ -180,6 +185,7 @@ public static class CommandLine
         if (o.Scene != null && o.Demo != null) return Fail("--scene and --demo each open something else; pick one");
         if (o.Headless && o.Frames == 0) return Fail("--headless needs --frames N (a headless run has no window to close)");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs the window; drop --headless");
+        if (o.UiDump && o.Frames == 0) return Fail("--ui-dump prints when --frames N ends; add --frames");
         if (o.Headless && o.RecordPath != null) return Fail("--record records a person's play in the window; drop --headless");
         return (o, null);
     }

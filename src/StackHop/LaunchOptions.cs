@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public string? Ads { get; init; }
     /// <summary>Folder to write every synthesised sound into as WAV files, instead of running the game.</summary>
     public string? ExportSoundsDir { get; init; }
+    /// <summary>Print the active raycast targets ("ui: [...]") when the frames end.</summary>
+    public bool UiDump { get; init; }
     /// <summary>A file to record the window's input into, in the same format, or null.</summary>
     public string? RecordPath { get; init; }
     /// <summary>Name of a drawing demo to open instead of the game, or null.</summary>

@@ -142,6 +142,7 @@ public static class Program
         recorder?.Dispose();
         if (options.Frames > 0 && !result.ClosedByUser)
             Console.WriteLine(StateReport.Describe(world, result.Frames).ToString());
+        if (options.UiDump && options.Frames > 0 && !result.ClosedByUser) Console.WriteLine(UiDump.Describe(world));
         if (options.Stats) Console.WriteLine(StatsLine(stats, settings.Allocations, world.FindComponent<StartupTimer>()));
         if (result.DisplayLost)
         {

@@ -15,6 +15,9 @@ public sealed class MainPanel : Component
 
     private float _pulse;
 
+    /// <summary>The shop button: opens the skin shop.</summary>
+    public void OnClickShop() => Live.In(MainUI.mInstance, World)?.mShopPanel?.ShowShopPanel();
+
     /// <summary>Opens the panel at the end of every stage swap, with the level read from the account.</summary>
     public void ShowMainPanel()
     {

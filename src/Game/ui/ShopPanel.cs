@@ -10,4 +10,14 @@ public sealed class ShopPanel : Component
 
     /// <summary>Puts the selected skin's monster on top of the runner's tower.</summary>
     public void CheckCurrentSelect() { }
+
+    /// <summary>Opens the shop over the main panel.</summary>
+    public void ShowShopPanel() => GameObject.SetActive(true);
+
+    /// <summary>Closes the shop and every skin preview.</summary>
+    public void OnClickClose()
+    {
+        GameObject.SetActive(false);
+        Live.In(RTManager.mInstance, World)?.ShowRT(-1);
+    }
 }
