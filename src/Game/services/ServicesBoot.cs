@@ -1,5 +1,6 @@
 using StackHop.Engine;
 using StackHop.Game.Data;
+using StackHop.Game.UI;
 
 namespace StackHop.Game.Services;
 
@@ -30,9 +31,34 @@ public static class ServicesBoot
         if (ads.Threads == 0) adObject.AddComponent<AdNetworkPump>(p => p.mNetwork = network);
 
         var store = new SimulatedStore();
-        var iap = world.CreateObject("IAPManager", root.Transform).AddComponent<IAPManager>(i => i.mStore = store);
+        var iap = world.CreateObject("IAPManager", root.Transform).AddComponent<IAPManager>(i =>
+        {
+            i.mStore = store;
+            i.mShowWaitMask = () => ShowPurchaseMask(world);
+            i.mHideWaitMask = () => Live.In(LoadingUI.mInstance, world)?.HideLoadingUI();
+            i.mHidePanel = () => Live.In(MainUI.mInstance, world)?.mIAPPanel?.SetActive(false);
+        });
 
-        return new ServicesHandle(manager, network, tracking, sink, audio, vibrate, iap, store);
+        // the account is loaded: the switches take their saved values before anything plays
+        audio.ReadSettting();
+        vibrate.ReadSettting();
+        GameServices.Ads = manager;
+        GameServices.Tracking = tracking;
+
+        var adScreen = SimulatedAdScreen.Create(world, network);
+        var testSuite = AdTestSuiteScreen.Create(world, network, manager);
+        var storeScreen = SimulatedStoreScreen.Create(world, store, iap);
+        return new ServicesHandle(manager, network, tracking, sink, audio, vibrate, iap, store, adScreen, testSuite, storeScreen);
+    }
+
+    /// <summary>The loading overlay becomes the purchase-wait mask: its loading screen hidden, the mask shown.</summary>
+    private static void ShowPurchaseMask(World world)
+    {
+        var loading = Live.In(LoadingUI.mInstance, world);
+        if (loading == null) return;
+        loading.GameObject.SetActive(true);
+        loading.mLoadingRoot?.SetActive(false);
+        loading.mAdsLoadingRoot?.SetActive(true);
     }
 
     /// <summary>The build's simulated network behaviour with <paramref name="overrides"/> ("fill=0.5,...") on top.</summary>

@@ -9,4 +9,7 @@ public sealed record ServicesHandle(
     AudioManager Audio,
     VibrateManager Vibrate,
     IAPManager Purchases,
-    SimulatedStore Store);
+    SimulatedStore Store,
+    SimulatedAdScreen AdScreen,
+    AdTestSuiteScreen TestSuite,
+    SimulatedStoreScreen StoreScreen);

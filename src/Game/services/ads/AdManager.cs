@@ -10,7 +10,7 @@ namespace StackHop.Game.Services;
 /// the panels and mutes the music while an ad plays. Every network report is handed to the main-thread queue and
 /// handled there, whatever thread it came on.
 /// </summary>
-public sealed partial class AdManager : Component, IAdService
+public sealed partial class AdManager : Component, IAds
 {
     public enum AdType { Banner = 0, Interstitial = 1, Reward = 2 }
 
@@ -132,6 +132,9 @@ public sealed partial class AdManager : Component, IAdService
         mHandler = null;
         if (mInstance == this) mInstance = null;
     }
+
+    /// <summary>A rewarded video for <paramref name="place"/> (the screens' call).</summary>
+    void IAds.ShowRewardVideo(Action success, Action failed, Action close, string place) => ShowRewardVideo(success, failed, close, place);
 
     public void ShowBanner()
     {

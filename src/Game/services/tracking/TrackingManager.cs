@@ -7,7 +7,7 @@ namespace StackHop.Game.Services;
 /// <summary>The game's one façade over event tracking: starts the SDK, reports each launch as a registration or a
 /// login, sends every game event with the same four values, and answers the back key by sending the app to the
 /// background.</summary>
-public sealed class TrackingManager : Component
+public sealed class TrackingManager : Component, ITracking
 {
     public const string DevKeyName = "TrackingDevKey";
     public const string PackageName = "PackageId";
