@@ -68,6 +68,7 @@ public sealed class PlayerPrefs
     {
         if (!_dirty) return;
         _dirty = false;
+        if (!_world.DataFolderUsable()) return; // reported once by the world; the values stay in memory
         try
         {
             var file = new StoredPrefs { Int = new(_ints), Float = new(_floats), Text = new(_texts) };

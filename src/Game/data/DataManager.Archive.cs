@@ -26,7 +26,7 @@ public partial class DataManager
     public bool SaveDataItem(string key_whit_dot, string file_save)
     {
         var node = getDataItemDeep(key_whit_dot);
-        if (node == null)
+        if (node == null || !World.DataFolderUsable())
             return false;
         try
         {
@@ -37,7 +37,7 @@ public partial class DataManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!_saveFailureReported)
-                World.Log.Error($"SaveDataItem:the data folder {World.DataFolder} cannot be used ({e.Message}); the game plays on without saving");
+                World.Log.Error($"SaveDataItem:{file_save} cannot be written in {SaveFolder} ({e.Message}); the game plays on without saving it");
             _saveFailureReported = true;
             return false;
         }

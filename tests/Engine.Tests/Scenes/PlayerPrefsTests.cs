@@ -86,6 +86,7 @@ public sealed class PlayerPrefsTests : IDisposable
         w.PlayerPrefs.SetInt("A", 5);
         w.Frame(0.01f);
         Assert.Equal(5, w.PlayerPrefs.GetInt("A"));
-        Assert.Single(w.Log.Lines, l => l.Text.Contains("PlayerPrefs: cannot write"));
+        // the world reports the folder once for every store that writes there
+        Assert.Contains("cannot be used", Assert.Single(w.Log.Lines, l => l.Level != LogLevel.Info).Text);
     }
 }

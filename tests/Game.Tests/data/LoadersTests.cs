@@ -121,6 +121,8 @@ public sealed class LoadersTests : IDisposable
         DataManager.mInstance.AddData("Account.Money", "5", "");
         config.SaveConfig();
         config.SaveConfig();
+        mWorld.World.PlayerPrefs.SetInt("Volume", 3);
+        mWorld.World.PlayerPrefs.Save(); // the preferences share the folder and its one report
 
         Assert.Equal(2, config.mLevelConfig.Count);
         Assert.Equal("5", DataManager.mInstance.getDataItemDeep("Account.Money")!.mValue);
