@@ -64,7 +64,11 @@ public sealed class UiSystem
         var components = go.Components;
         RectTransform? rt = null;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is RectTransform r && r.Enabled && !r.IsDestroyed) { rt = r; break; }
+        {
+            // a canvas inside another is a screen of its own, laid out and drawn in its own sort order
+            if (!root && components[i] is Canvas { IsDestroyed: false }) return;
+            if (rt == null && components[i] is RectTransform r && r.Enabled && !r.IsDestroyed) rt = r;
+        }
         var layout = parent;
         if (rt != null)
         {

@@ -78,6 +78,20 @@ public class UiPointerTests : IDisposable
     }
 
     [Fact]
+    public void ACanvasInsideAnotherDrawsOnceInItsOwnOrder()
+    {
+        var inner = UiFactory.CreateCanvas(_world, "Popup", sortOrder: 5);
+        inner.Transform.SetParent(_canvas.Transform, false);
+        var popupButton = AddButton("Popup", new Vector2(270f, 480f), inner.Transform);
+        AddButton("Below", new Vector2(270f, 480f));
+        _world.Ui.Layout();
+        Assert.Equal(1, _world.Ui.Graphics.Count(g => g.GameObject == popupButton.GameObject));
+        // the popup's canvas sorts above its parent's, whatever the sibling order
+        Tap(new Vector2(270f, 480f));
+        Assert.Equal(["Popup"], _clicks);
+    }
+
+    [Fact]
     public void AClickNeedsThePressAndTheReleaseOnTheSameButton()
     {
         AddButton("A", new Vector2(150f, 480f));
