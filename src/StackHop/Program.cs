@@ -49,6 +49,11 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        // in the window, the game's code and the physics library compile while the loading screen shows, so the first
+        // stage does not stall a frame (headless runs are scripts, which take no notice of a slow first frame)
+        if (!options.Headless)
+            CodeWarmUp.Start(typeof(LevelBuilder).Assembly, typeof(World).Assembly, typeof(Jitter2.World).Assembly,
+                typeof(RaylibPlatform).Assembly);
         InputScript? script = null;
         if (options.InputPath != null)
         {
