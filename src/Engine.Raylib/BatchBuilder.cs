@@ -3,19 +3,34 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace StackHop.Engine.Raylib;
 
-/// <summary>Collects meshes in world space, with their colours baked into the vertices, into one native mesh.</summary>
+/// <summary>Collects meshes placed by a matrix, with their colours baked into the vertices, into one native mesh;
+/// optionally each with the index of the transform that poses it in the vertex shader (see <see cref="LitShader"/>).</summary>
 internal sealed class BatchBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Color> _colors = new();
+    private readonly List<float> _bones = new();
+    private readonly List<Vector3> _clusterAt = new();
+    private readonly List<sbyte> _facing = new();
+    private readonly List<int> _part = new();
+    private readonly List<float> _partSize = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Tuple<int, bool>> HardEdged = new();
     private readonly List<ushort> _indices = new();
+    private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
     public int VertexCount => _positions.Count;
 
-    /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (row-vector convention) and tinted by <paramref name="tint"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 localToWorld, Color tint)
+    /// <summary>The box around every vertex added since the last <see cref="Clear"/>.</summary>
+    public Bounds Bounds => _positions.Count == 0 ? default : new Bounds((_min + _max) * 0.5f, _max - _min);
+
+    /// <summary>Adds a mesh placed by <paramref name="localToWorld"/> (row-vector convention) and tinted by
+    /// <paramref name="tint"/>; <paramref name="bone"/> names the shader transform that poses it (0 for none).
+    /// <paramref name="standsAt"/> places it where it stands in the merged mesh's space when that differs from
+    /// <paramref name="localToWorld"/> (a part posed by its own transform), for the coarser forms of <see cref="TryBuild"/>.</summary>
+    public void Add(Mesh mesh, Matrix4x4 localToWorld, Color tint, int bone = 0, Matrix4x4? standsAt = null)
     {
+        var at = standsAt ?? localToWorld;
         var verts = mesh.Vertices;
         var tris = mesh.Triangles;
         var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : null;
@@ -23,13 +38,28 @@ internal sealed class BatchBuilder
         // normals follow the inverse transpose, which keeps them perpendicular under non-uniform scale
         var normalMatrix = Matrix4x4.Invert(localToWorld, out var inv) ? Matrix4x4.Transpose(inv) : localToWorld;
         int baseIndex = _positions.Count;
+        bool hard = normals != null && HasHardEdges(mesh);
+        int part = _partSize.Count;
+        Vector3 partMin = new(float.MaxValue), partMax = new(float.MinValue);
         for (int i = 0; i < verts.Length; i++)
         {
-            _positions.Add(Vector3.Transform(verts[i], localToWorld));
+            var p = Vector3.Transform(verts[i], localToWorld);
+            _positions.Add(p);
+            var q = standsAt == null ? p : Vector3.Transform(verts[i], at);
+            _clusterAt.Add(q);
+            _part.Add(part);
+            partMin = Vector3.Min(partMin, q);
+            partMax = Vector3.Max(partMax, q);
+            _min = Vector3.Min(_min, q);
+            _max = Vector3.Max(_max, q);
             var n = normals != null ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
-            _normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+            _normals.Add(n);
+            _facing.Add(hard ? Facing(n) : (sbyte)-1);
             _colors.Add(colors != null ? tint * colors[i] : tint);
+            _bones.Add(bone);
         }
+        _partSize.Add(verts.Length == 0 ? 0f : MathF.Max(partMax.X - partMin.X, MathF.Max(partMax.Y - partMin.Y, partMax.Z - partMin.Z)));
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             int a = tris[i], b = tris[i + 1], c = tris[i + 2];
@@ -40,33 +70,132 @@ internal sealed class BatchBuilder
         }
     }
 
-    public unsafe bool TryBuild(out RlMesh gpu)
+    /// <summary>The native mesh; with <paramref name="withBones"/> each vertex carries its bone in the first texture
+    /// coordinate. A <paramref name="cell"/> above 0 builds a coarser form for drawing far away (see <see cref="Cluster"/>).</summary>
+    public unsafe bool TryBuild(out RlMesh gpu, bool withBones = false, float cell = 0f, bool keepParts = true)
     {
         gpu = default;
         if (_indices.Count == 0) return false;
+        if (cell > 0f) return TryBuildClustered(out gpu, withBones, cell, keepParts);
         int n = _positions.Count;
-        gpu.VertexCount = n;
-        gpu.TriangleCount = _indices.Count / 3;
-        gpu.Vertices = RL.New<float>((uint)(n * 3));
-        gpu.Normals = RL.New<float>((uint)(n * 3));
-        gpu.Colors = RL.New<byte>((uint)(n * 4));
-        gpu.Indices = RL.New<ushort>((uint)_indices.Count);
-        for (int i = 0; i < n; i++)
-        {
-            var p = _positions[i]; var nn = _normals[i]; var c = _colors[i];
-            gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
-            gpu.Normals[i * 3] = nn.X; gpu.Normals[i * 3 + 1] = nn.Y; gpu.Normals[i * 3 + 2] = nn.Z;
-            gpu.Colors[i * 4] = RaylibColors.ToByte(c.R);
-            gpu.Colors[i * 4 + 1] = RaylibColors.ToByte(c.G);
-            gpu.Colors[i * 4 + 2] = RaylibColors.ToByte(c.B);
-            gpu.Colors[i * 4 + 3] = RaylibColors.ToByte(c.A);
-        }
+        gpu = Allocate(n, _indices.Count, withBones);
+        for (int i = 0; i < n; i++) Write(gpu, i, _positions[i], _normals[i], _colors[i], withBones ? _bones[i] : -1);
         for (int i = 0; i < _indices.Count; i++) gpu.Indices[i] = _indices[i];
+        return true;
+    }
+
+    private static unsafe RlMesh Allocate(int vertices, int indices, bool withBones) => new()
+    {
+        VertexCount = vertices,
+        TriangleCount = indices / 3,
+        Vertices = RL.New<float>((uint)(vertices * 3)),
+        Normals = RL.New<float>((uint)(vertices * 3)),
+        Colors = RL.New<byte>((uint)(vertices * 4)),
+        Indices = RL.New<ushort>((uint)indices),
+        TexCoords = withBones ? RL.New<float>((uint)(vertices * 2)) : null,
+    };
+
+    /// <summary>Writes vertex <paramref name="i"/>; a <paramref name="bone"/> of 0 or more goes to the first texture coordinate.</summary>
+    private static unsafe void Write(RlMesh gpu, int i, Vector3 p, Vector3 n, Color c, float bone)
+    {
+        gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
+        gpu.Normals[i * 3] = n.X; gpu.Normals[i * 3 + 1] = n.Y; gpu.Normals[i * 3 + 2] = n.Z;
+        gpu.Colors[i * 4] = RaylibColors.ToByte(c.R);
+        gpu.Colors[i * 4 + 1] = RaylibColors.ToByte(c.G);
+        gpu.Colors[i * 4 + 2] = RaylibColors.ToByte(c.B);
+        gpu.Colors[i * 4 + 3] = RaylibColors.ToByte(c.A);
+        if (bone >= 0) { gpu.TexCoords[i * 2] = bone; gpu.TexCoords[i * 2 + 1] = 0f; }
+    }
+
+    /// <summary>Vertex clustering: every vertex snaps to the first vertex of its cell of a grid of
+    /// <paramref name="cell"/> units, or with <paramref name="keepParts"/> of half its part's size where that
+    /// is smaller, so that no part vanishes (a pupil shrinks to a few triangles). Cells are kept apart by part, so parts
+    /// never blend into each other, and a mesh with hard edges, such as a flat-shaded box, keeps its faces apart by
+    /// the axis each vertex's normal leans to most, so it stays flat. Triangles that collapse vanish.
+    /// Returns, for each vertex, the one that stands for it.</summary>
+    private int[] Cluster(float cell, bool keepParts, out int kept)
+    {
+        var map = new int[_positions.Count];
+        var cells = new Dictionary<(int, int, int, int, int), int>();
+        kept = 0;
+        for (int i = 0; i < _positions.Count; i++)
+        {
+            // a part keeps a few cells across however coarse the grid: a pupil shrinks to a few triangles, not to none
+            float c = keepParts ? MathF.Max(1e-4f, MathF.Min(cell, _partSize[_part[i]] * 0.5f)) : cell;
+            var p = _clusterAt[i] / c;
+            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z), (int)_facing[i], _part[i]);
+            if (!cells.TryGetValue(key, out int rep)) { rep = i; cells.Add(key, i); kept++; }
+            map[i] = rep;
+        }
+        return map;
+    }
+
+    /// <summary>The axis a normal leans to most, with its sign: 0 to 5.</summary>
+    private static sbyte Facing(Vector3 n)
+    {
+        var m = Vector3.Abs(n);
+        return (sbyte)(m.X >= m.Y && m.X >= m.Z ? (n.X >= 0 ? 0 : 1) : m.Y >= m.Z ? (n.Y >= 0 ? 2 : 3) : (n.Z >= 0 ? 4 : 5));
+    }
+
+    /// <summary>Whether the mesh has a corner shared by faces of different normals (split vertices at one position).</summary>
+    private static bool HasHardEdges(Mesh mesh)
+    {
+        if (HardEdged.TryGetValue(mesh, out var known) && known.Item1 == mesh.Version) return known.Item2;
+        var seen = new Dictionary<Vector3, Vector3>();
+        bool hard = false;
+        for (int i = 0; i < mesh.Vertices.Length && !hard; i++)
+        {
+            if (!seen.TryAdd(mesh.Vertices[i], mesh.Normals[i]))
+                hard = Vector3.Dot(seen[mesh.Vertices[i]], mesh.Normals[i]) < 0.9f;
+        }
+        HardEdged.AddOrUpdate(mesh, Tuple.Create(mesh.Version, hard));
+        return hard;
+    }
+
+    private unsafe bool TryBuildClustered(out RlMesh gpu, bool withBones, float cell, bool keepParts)
+    {
+        gpu = default;
+        var map = Cluster(cell, keepParts, out int kept);
+        // one vertex per cell, renumbered, at the mean of its cell's vertices (a corner would pull the surface in)
+        // and with their normals averaged; a cell's vertices all belong to one part, so they share one space
+        var index = new int[_positions.Count];
+        Array.Fill(index, -1);
+        var normals = new Vector3[kept];
+        var sums = new Vector3[kept];
+        var counts = new int[kept];
+        var order = new int[kept];
+        int n = 0;
+        for (int i = 0; i < map.Length; i++)
+        {
+            int r = map[i];
+            if (index[r] < 0) { index[r] = n; order[n] = r; n++; }
+            normals[index[r]] += _normals[i];
+            sums[index[r]] += _positions[i];
+            counts[index[r]]++;
+        }
+        var tris = new List<ushort>(_indices.Count / 2);
+        for (int i = 0; i + 2 < _indices.Count; i += 3)
+        {
+            int a = index[map[_indices[i]]], b = index[map[_indices[i + 1]]], c = index[map[_indices[i + 2]]];
+            if (a == b || b == c || a == c) continue;
+            tris.Add((ushort)a); tris.Add((ushort)b); tris.Add((ushort)c);
+        }
+        if (tris.Count == 0) return false;
+        gpu = Allocate(n, tris.Count, withBones);
+        for (int k = 0; k < n; k++)
+        {
+            int v = order[k];
+            var nn = normals[k].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[k]) : _normals[v];
+            Write(gpu, k, sums[k] / counts[k], nn, _colors[v], withBones ? _bones[v] : -1);
+        }
+        for (int i = 0; i < tris.Count; i++) gpu.Indices[i] = tris[i];
         return true;
     }
 
     public void Clear()
     {
-        _positions.Clear(); _normals.Clear(); _colors.Clear(); _indices.Clear();
+        _positions.Clear(); _normals.Clear(); _colors.Clear(); _bones.Clear(); _clusterAt.Clear(); _facing.Clear(); _part.Clear(); _partSize.Clear(); _indices.Clear();
+        _min = new Vector3(float.MaxValue);
+        _max = new Vector3(float.MinValue);
     }
 }

@@ -12,6 +12,7 @@ internal sealed class GpuMeshCache : IDisposable
     private sealed class Entry
     {
         public RlMesh Gpu;
+        public Bounds Bounds;
         public int Version;
         public long LastUsed;
         public bool Empty;
@@ -24,7 +25,10 @@ internal sealed class GpuMeshCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, uploading it first when needed; false for an empty mesh.</summary>
-    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    public bool TryGet(Mesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>As <see cref="TryGet(Mesh, out RlMesh)"/>, with the box around the mesh's vertices, for culling.</summary>
+    public bool TryGet(Mesh mesh, out RlMesh gpu, out Bounds bounds)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
@@ -36,11 +40,21 @@ internal sealed class GpuMeshCache : IDisposable
             if (!e.Empty && e.Gpu.VaoId != 0) RL.UnloadMesh(e.Gpu);
             e.Empty = !MeshUpload.TryBuild(mesh, out e.Gpu);
             if (!e.Empty) RL.UploadMesh(ref e.Gpu, false);
+            e.Bounds = BoundsOf(mesh.Vertices);
             e.Version = mesh.Version;
         }
         e.LastUsed = _frame;
         gpu = e.Gpu;
+        bounds = e.Bounds;
         return !e.Empty;
+    }
+
+    private static Bounds BoundsOf(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return default;
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        return new Bounds((min + max) * 0.5f, max - min);
     }
 
     /// <summary>Ends a frame: frees meshes that were not drawn for a while.</summary>

@@ -4,8 +4,10 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace StackHop.Engine.Raylib;
 
-/// <summary>The one shader every mesh renderer draws with: a directional light with ambient, vertex colours, distance haze.</summary>
-internal sealed class LitShader : IDisposable
+/// <summary>The one shader every mesh renderer draws with: a directional light with ambient, vertex colours, distance haze.
+/// Its parts form (<see cref="PartsShader"/>) poses each vertex by one of a few transforms, chosen by the vertex's first
+/// texture coordinate, so a merged character draws in one call while its feet still move.</summary>
+internal class LitShader : IDisposable
 {
     // Lighting is worked out per vertex: the art is flat-coloured and low-poly, so it looks the same as per pixel,
     // and software GL spends its time in the fragment stage. Only the haze, which spans large ground pieces, is per pixel.
@@ -16,6 +18,7 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        POSITION_INPUTS
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -26,12 +29,13 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 baseColor = colDiffuse * vertexColor;
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            POSITION_BODY
+            vec3 n = normalize(normal.xyz);
             // half-Lambert keeps the shaded side readable: toy-like flat colours rather than harsh contrast
             float wrap = clamp(dot(n, -lightDir) * 0.6 + 0.4, 0.0, 1.0);
             vec3 lit = baseColor.rgb * (ambient + lightColor * wrap * 0.75);
             fragColor = vec4(mix(lit, baseColor.rgb, unlit), baseColor.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * position;
             // distance along the view axis interpolates exactly across a triangle, unlike the radial distance
             fragDistance = gl_Position.w * (1.0 - unlit);
         }
@@ -51,12 +55,35 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const string PlainInputs = "";
+    private const string PlainBody = """
+        vec4 normal = matNormal * vec4(vertexNormal, 0.0);
+            vec4 position = vec4(vertexPosition, 1.0);
+        """;
+    private const string PartsInputs = """
+        in vec2 vertexTexCoord;
+            uniform mat4 bones[MAX_BONES];
+            uniform mat4 boneNormals[MAX_BONES];
+        """;
+    private const string PartsBody = """
+        int bone = int(vertexTexCoord.x + 0.5);
+            vec4 normal = boneNormals[bone] * vec4(vertexNormal, 0.0);
+            vec4 position = bones[bone] * vec4(vertexPosition, 1.0);
+        """;
+
     private readonly int _lightDir, _lightColor, _ambient, _unlit, _fogColor, _fogRange;
     private float _lastUnlit = -1f;
 
-    public LitShader()
+    public LitShader() : this(0) { }
+
+    /// <summary>With <paramref name="bones"/> above 0, the parts form with that many pose transforms.</summary>
+    private protected LitShader(int bones)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var vertex = bones > 0
+            ? VertexSource.Replace("POSITION_INPUTS", PartsInputs).Replace("POSITION_BODY", PartsBody)
+                .Replace("MAX_BONES", bones.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : VertexSource.Replace("POSITION_INPUTS", PlainInputs).Replace("POSITION_BODY", PlainBody);
+        Shader = RL.LoadShaderFromMemory(vertex, FragmentSource);
         Valid = RL.IsShaderValid(Shader);
         _lightDir = RL.GetShaderLocation(Shader, "lightDir");
         _lightColor = RL.GetShaderLocation(Shader, "lightColor");

@@ -16,18 +16,27 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<MeshRenderer> _transparent = new();
-    private readonly Mesh _shadowMesh = BlobShadowMesh.Create();
+    // a coarser disc than a mesh of its own would get: a crowd casts hundreds of shadows and each triangle costs
+    private readonly ShadowBatch _shadows = new(BlobShadowMesh.Create(segments: 12, rings: 2));
     private readonly StatsOverlay _overlay = new();
     private readonly StaticBatcher _batcher = new();
     private readonly ImmediateResourceCache<RenderTexture, RenderTexture2D> _renderTextures =
         new(static _ => 0, static t => (true, RL.LoadRenderTexture(t.Width, t.Height)), static g => RL.UnloadRenderTexture(g));
     private readonly ParticleDrawer _particles = new();
+    private readonly PartGroups _groups = new();
+    private readonly PartsShader _partsShader;
+    private readonly Action<MeshRenderer, Mesh, Color> _drawAlone;
+    private Frustum _frustum;
+    private readonly Dictionary<MeshRenderer, (Vector3 At, float? Ground, long Frame)> _grounds = new(ReferenceEqualityComparer.Instance);
+    private long _shadowFrame;
     private bool _firstCamera = true;
     private bool _inTexture;
 
     public RaylibRenderBackend()
     {
         _shader = new LitShader();
+        _partsShader = new PartsShader();
+        _drawAlone = (r, mesh, color) => DrawCulled(mesh, r.Transform.LocalToWorldMatrix, color, unlit: false);
         GroundHeight = RaycastGround;
         Ui = new UiDrawer(RenderTextureOf);
     }
@@ -69,11 +78,26 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public int StaticBatches => _batcher.BatchCount;
     public int StaticBatchMembers => _batcher.MemberCount;
 
+    /// <summary>How often a static batch, and a group's merged mesh, were built since start.</summary>
+    public int StaticBatchBuilds => _batcher.Rebuilds;
+    public int MergedMeshBuilds => _groups.Builds;
+
+    /// <summary>Draw renderers that belong to a <see cref="RenderGroup"/> as one merged mesh per group (on by default).</summary>
+    public bool MergeGroups { get; set; } = true;
+
+    /// <summary>Last frame's draw calls of meshes, and the renderers, groups and batches left out as out of view.</summary>
+    public int DrawCalls { get; private set; }
+    public int Culled { get; private set; }
+    /// <summary>Last frame's triangles of meshes, what software GL spends most of the main thread's drawing time on.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Starts a frame: the next camera clears the screen.</summary>
     public void BeginFrame()
     {
         _firstCamera = true;
         _batcher.BeginFrame();
+        _groups.BeginFrame();
+        DrawCalls = Culled = Triangles = 0;
     }
 
     public void RenderCamera(World world, Camera camera)
@@ -112,8 +136,16 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.One;
         var ambient = light != null ? new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B) : new Vector3(0.45f, 0.47f, 0.55f);
         float far = camera.FarClipPlane;
-        _shader.SetScene(lightDir, lightColor, ambient,
-            new Vector3(horizon.R, horizon.G, horizon.B), new Vector2(MathF.Min(40f, far * 0.5f), MathF.Min(140f, far)));
+        var fogColor = new Vector3(horizon.R, horizon.G, horizon.B);
+        var fogRange = new Vector2(MathF.Min(40f, far * 0.5f), MathF.Min(140f, far));
+        _shader.SetScene(lightDir, lightColor, ambient, fogColor, fogRange);
+        bool merge = MergeGroups && _partsShader.Valid;
+        if (merge) _partsShader.SetScene(lightDir, lightColor, ambient, fogColor, fogRange);
+        // what lies wholly outside the view, or beyond the end of the haze (where everything is the haze's colour),
+        // is not drawn: a level holds far more than the camera sees. A camera drawing into a texture of its own
+        // shape (a preview) culls nothing.
+        _frustum = camera.TargetTexture == null ? Frustum.Of(camera, fogRange.Y) : default;
+        if (merge) _groups.BeginCamera(_frustum);
 
         world.FindComponents(_renderers);
         KeepCameraLayers(camera);
@@ -128,10 +160,25 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
             if (mesh == null) continue;
             bool unlit = IsUnlit(r.Material);
+            if (!unlit && merge && r.Group is { IsActiveAndEnabled: true } group && _groups.Claim(group, r, mesh, color)) continue;
             if (!unlit && batch && _batcher.Claim(r, mesh, color)) continue;
-            DrawMesh(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
+            DrawCulled(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
         }
-        if (batch) _batcher.Draw(_shader.Material, _shader);
+        if (batch)
+        {
+            _batcher.Draw(_shader.Material, _shader, _frustum, camera.Transform.Position);
+            DrawCalls += _batcher.DrawnMeshes;
+            Triangles += _batcher.DrawnTriangles;
+            Culled += _batcher.CulledMeshes;
+        }
+        if (merge)
+        {
+            float pixelsPerUnit = (camera.TargetTexture?.Height ?? RL.GetScreenHeight()) / (2f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f));
+            _groups.Draw(_frustum, camera.Transform.Position, pixelsPerUnit, _partsShader, _shader, _drawAlone);
+            DrawCalls += _groups.DrawnGroups;
+            Triangles += _groups.DrawnTriangles;
+            Culled += _groups.CulledGroups;
+        }
 
         // translucent things last, without writing depth, so what is behind them still shows
         Rlgl.DrawRenderBatchActive();
@@ -192,7 +239,16 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawRenderer(MeshRenderer r, Color color)
     {
         var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
-        if (mesh != null) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, color, IsUnlit(r.Material));
+        if (mesh != null) DrawCulled(mesh, r.Transform.LocalToWorldMatrix, color, IsUnlit(r.Material));
+    }
+
+    /// <summary>Draws a mesh unless it lies wholly outside the current camera's view.</summary>
+    private void DrawCulled(Mesh mesh, Matrix4x4 localToWorld, Color color, bool unlit)
+    {
+        if (!_meshes.TryGet(mesh, out _, out var bounds)) return;
+        var (centre, radius) = Frustum.BoundingSphere(bounds, localToWorld);
+        if (!_frustum.Intersects(centre, radius)) { Culled++; return; }
+        DrawMesh(mesh, localToWorld, color, unlit);
     }
 
     private void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, Color color, bool unlit)
@@ -201,28 +257,51 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _shader.SetUnlit(unlit);
         _shader.SetColor(color);
         RL.DrawMesh(gpu, _shader.Material, Matrix4x4.Transpose(localToWorld));
+        DrawCalls++;
+        Triangles += gpu.TriangleCount;
     }
 
     private static bool IsUnlit(Material? m) => m != null && m.Shader == "Unlit";
 
     private void DrawShadows(World world)
     {
-        if (!_meshes.TryGet(_shadowMesh, out var disc)) return;
-        _shader.SetUnlit(true);
+        _shadowFrame++;
+        // casters that went away are forgotten now and then
+        if (_shadowFrame % 600 == 0) foreach (var r in _grounds.Keys.Where(k => _grounds[k].Frame < _shadowFrame - 1).ToList()) _grounds.Remove(r);
         foreach (var r in _renderers)
         {
             if (!r.CastBlobShadow || !r.IsActiveAndEnabled) continue;
             var p = r.Transform.Position;
-            float? ground = GroundHeight(world, p);
+            // a shadow lands just below its caster; one whose caster is well out of view is not looked for
+            if (!_frustum.Intersects(p, r.BlobShadowRadius + 2f)) { Culled++; continue; }
+            float? ground = GroundBelow(world, r, p);
             if (ground is not float gy || p.Y < gy - 0.05f) continue;
             // the shadow shrinks and fades as its caster rises
             float height = MathF.Max(0f, p.Y - gy);
             float fade = 1f / (1f + height * 0.35f);
             float radius = r.BlobShadowRadius * (0.6f + 0.4f * fade);
-            _shader.SetColor(new Color(0f, 0f, 0.05f, ShadowAlpha * fade));
-            var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, gy + ShadowLift, p.Z);
-            RL.DrawMesh(disc, _shader.Material, Matrix4x4.Transpose(m));
+            _shadows.Add(new Vector3(p.X, gy + ShadowLift, p.Z), radius, new Color(0f, 0f, 0.05f, ShadowAlpha * fade));
         }
+        if (_shadows.Count == 0) return;
+        _shader.SetUnlit(true);
+        _shader.SetColor(Color.White);
+        Triangles += _shadows.Count * _shadows.TrianglesPerShadow;
+        DrawCalls += _shadows.Draw(_shader.Material);
+    }
+
+    /// <summary>The ground below a caster, looked for again only when it has moved: a crowd of idle monsters
+    /// cast hundreds of shadows, and a ray each a frame cost more than drawing them.</summary>
+    private float? GroundBelow(World world, MeshRenderer caster, Vector3 p)
+    {
+        if (_grounds.TryGetValue(caster, out var known) && known.Frame == _shadowFrame - 1
+            && MathF.Abs(known.At.X - p.X) < 0.02f && MathF.Abs(known.At.Z - p.Z) < 0.02f && MathF.Abs(known.At.Y - p.Y) < 0.05f)
+        {
+            _grounds[caster] = known with { Frame = _shadowFrame };
+            return known.Ground;
+        }
+        var ground = GroundHeight(world, p);
+        _grounds[caster] = (p, ground, _shadowFrame);
+        return ground;
     }
 
     private float? RaycastGround(World world, Vector3 p)
@@ -245,6 +324,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _renderTextures.Dispose();
         _particles.Dispose();
         _batcher.Dispose();
+        _groups.Dispose();
+        _shadows.Dispose();
+        _partsShader.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

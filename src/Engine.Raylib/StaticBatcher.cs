@@ -3,17 +3,24 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace StackHop.Engine.Raylib;
 
-/// <summary>Merges renderers that have stopped moving into a few world-space meshes, so the course draws in a handful
-/// of calls instead of hundreds; software GL pays dearly for each call.</summary>
+/// <summary>Merges renderers that have stopped moving into world-space meshes, one batch per patch of the ground,
+/// so the course draws in a handful of calls instead of hundreds; software GL pays dearly for each call.</summary>
 /// <remarks>A renderer joins once its pose, mesh and colour have held for <see cref="SettleFrames"/> frames. Any change
-/// to a member (it moves, recolours, hides or goes away) rebuilds the batches at once, without it, so it is never
-/// drawn twice or left behind; newcomers wait for the next rebuild, which happens at most every
-/// <see cref="RebuildInterval"/> frames on their account.</remarks>
+/// to a member (it moves, recolours, hides or goes away) rebuilds its own batch at once, without it, so it is never
+/// drawn twice or left behind, and the other batches stay as they are: an obstacle hidden when hit costs the
+/// rebuild of its patch only. Newcomers wait for the next join, at most every <see cref="RebuildInterval"/> frames,
+/// and rebuild the batches of the patches they join. A batch whose box the camera cannot see is not drawn.</remarks>
 internal sealed class StaticBatcher : IDisposable
 {
     public const int SettleFrames = 30;
     public const int RebuildInterval = 30;
+    /// <summary>Width of the square patches of the ground (x and z) that share a batch.</summary>
+    public const float CellSize = 24f;
     private const int MaxBatchVertices = ushort.MaxValue;
+    /// <summary>A batch wholly this far from the camera draws its coarse form, clustered to a grid of
+    /// <see cref="FarCell"/> units: software GL spends its main-thread time per vertex, and a far tree shows few.</summary>
+    public const float FarDistance = 36f;
+    public const float FarCell = 0.2f;
 
     private sealed class Track
     {
@@ -21,20 +28,39 @@ internal sealed class StaticBatcher : IDisposable
         public int MeshVersion, TransformVersion;
         public Color Color;
         public long StableSince, Seen;
-        public bool InBatch;
+        public Batch? Batch;
+    }
+
+    /// <summary>The members of one patch and the meshes they were merged into (more than one past 65,535 vertices).</summary>
+    private sealed class Batch
+    {
+        public readonly (int X, int Z) Cell;
+        public readonly List<MeshRenderer> Members = new();
+        public readonly List<(RlMesh Mesh, RlMesh Far, Bounds Bounds)> Meshes = new();
+        public int Claimed;
+        public bool Dirty;
+
+        public Batch((int, int) cell) => Cell = cell;
     }
 
     private readonly Dictionary<MeshRenderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _members = new();
-    private readonly List<RlMesh> _batches = new();
-    private long _frame, _lastRebuild = long.MinValue / 2;
-    private bool _mustRebuild, _joiners;
+    private readonly Dictionary<(int, int), Batch> _batches = new();
+    private readonly List<Batch> _dirty = new();
+    private readonly List<MeshRenderer> _stale = new();
+    private readonly BatchBuilder _builder = new();
+    private long _frame, _lastJoin = long.MinValue / 2;
+    private bool _joiners;
 
     /// <summary>Draw calls the batches take, and renderers they hold.</summary>
-    public int BatchCount => _batches.Count;
-    public int MemberCount => _members.Count;
-    /// <summary>How often the batches were rebuilt since start.</summary>
+    public int BatchCount { get; private set; }
+    public int MemberCount { get; private set; }
+    /// <summary>How many batches were built since start (each change rebuilds only its own).</summary>
     public int Rebuilds { get; private set; }
+    /// <summary>Batch meshes drawn and culled last frame.</summary>
+    public int DrawnMeshes { get; private set; }
+    public int CulledMeshes { get; private set; }
+    /// <summary>Triangles drawn last frame: software GL spends its main-thread time on them.</summary>
+    public int DrawnTriangles { get; private set; }
 
     public void BeginFrame() => _frame++;
 
@@ -52,25 +78,59 @@ internal sealed class StaticBatcher : IDisposable
         {
             Snapshot(t, r, mesh, color);
             t.StableSince = _frame;
-            if (t.InBatch) _mustRebuild = true;
+            if (t.Batch != null) Leave(t);
             return false;
         }
-        if (t.InBatch) return true;
+        if (t.Batch != null)
+        {
+            t.Batch.Claimed++;
+            return true;
+        }
         if (_frame - t.StableSince >= SettleFrames) _joiners = true;
         return false;
     }
 
-    /// <summary>Rebuilds when needed, then draws the batches; call after every renderer of the frame was offered.</summary>
-    public void Draw(Raylib_cs.Material material, LitShader shader)
+    /// <summary>Rebuilds the batches that changed, then draws those <paramref name="frustum"/> may see; call after
+    /// every renderer of the frame was offered.</summary>
+    public void Draw(Raylib_cs.Material material, LitShader shader, in Frustum frustum, Vector3 eye)
     {
-        // a member not offered this frame was hidden, destroyed or turned translucent
-        foreach (var m in _members)
-            if (_tracks[m].Seen != _frame) { _mustRebuild = true; break; }
-        if (_mustRebuild || (_joiners && _frame - _lastRebuild >= RebuildInterval)) Rebuild();
-        if (_batches.Count == 0) return;
-        shader.SetUnlit(false);
-        shader.SetColor(Color.White);
-        foreach (var b in _batches) RL.DrawMesh(b, material, Matrix4x4.Identity);
+        // a batch that drew fewer members than it holds lost one: hidden, destroyed or turned translucent
+        foreach (var b in _batches.Values)
+        {
+            if (b.Claimed != b.Members.Count) MarkDirty(b);
+            b.Claimed = 0;
+        }
+        if (_joiners && _frame - _lastJoin >= RebuildInterval) Join();
+        if (_dirty.Count > 0)
+        {
+            foreach (var b in _dirty) Rebuild(b);
+            _dirty.Clear();
+            BatchCount = MemberCount = 0;
+            foreach (var b in _batches.Values)
+            {
+                BatchCount += b.Meshes.Count;
+                MemberCount += b.Members.Count;
+            }
+        }
+
+        DrawnMeshes = CulledMeshes = DrawnTriangles = 0;
+        bool ready = false;
+        foreach (var b in _batches.Values)
+            foreach (var (near, far, bounds) in b.Meshes)
+            {
+                float radius = bounds.Size.Length() * 0.5f;
+                if (!frustum.Intersects(bounds.Center, radius)) { CulledMeshes++; continue; }
+                var mesh = Vector3.Distance(eye, bounds.Center) - radius > FarDistance ? far : near;
+                if (!ready)
+                {
+                    shader.SetUnlit(false);
+                    shader.SetColor(Color.White);
+                    ready = true;
+                }
+                RL.DrawMesh(mesh, material, Matrix4x4.Identity);
+                DrawnMeshes++;
+                DrawnTriangles += mesh.TriangleCount;
+            }
     }
 
     private static void Snapshot(Track t, MeshRenderer r, Mesh mesh, Color color)
@@ -81,52 +141,104 @@ internal sealed class StaticBatcher : IDisposable
         t.Color = color;
     }
 
-    private void Rebuild()
+    private void Leave(Track t)
     {
-        _mustRebuild = _joiners = false;
-        Rebuilds++;
-        _lastRebuild = _frame;
-        Release();
-        foreach (var m in _members) if (_tracks.TryGetValue(m, out var t)) t.InBatch = false;
-        _members.Clear();
+        MarkDirty(t.Batch!);
+        t.Batch = null;
+    }
 
-        var stale = new List<MeshRenderer>();
+    private void MarkDirty(Batch b)
+    {
+        if (b.Dirty) return;
+        b.Dirty = true;
+        _dirty.Add(b);
+    }
+
+    /// <summary>Puts every settled renderer that is in no batch into the batch of its patch, and forgets renderers
+    /// long unseen.</summary>
+    private void Join()
+    {
+        _joiners = false;
+        _lastJoin = _frame;
         foreach (var (r, t) in _tracks)
         {
-            if (_frame - t.Seen > GpuMeshCache.UnusedFramesBeforeRelease) { stale.Add(r); continue; }
-            if (t.Seen == _frame && _frame - t.StableSince >= SettleFrames && t.Mesh != null) _members.Add(r);
+            if (_frame - t.Seen > GpuMeshCache.UnusedFramesBeforeRelease) { _stale.Add(r); continue; }
+            if (t.Batch != null || t.Seen != _frame || _frame - t.StableSince < SettleFrames || t.Mesh == null) continue;
+            if (t.Mesh.Vertices.Length > MaxBatchVertices) continue;
+            var m = r.Transform.LocalToWorldMatrix;
+            var cell = ((int)MathF.Floor(m.M41 / CellSize), (int)MathF.Floor(m.M43 / CellSize));
+            if (!_batches.TryGetValue(cell, out var b))
+            {
+                b = new Batch(cell);
+                _batches.Add(cell, b);
+            }
+            t.Batch = b;
+            b.Members.Add(r);
+            MarkDirty(b);
         }
-        foreach (var r in stale) _tracks.Remove(r);
+        foreach (var r in _stale) _tracks.Remove(r);
+        _stale.Clear();
+    }
 
-        var builder = new BatchBuilder();
-        foreach (var r in _members)
+    private void Rebuild(Batch b)
+    {
+        b.Dirty = false;
+        Rebuilds++;
+        Unload(b);
+        // keep the members that are still this batch's and were offered this frame; one not offered leaves
+        int kept = 0;
+        for (int i = 0; i < b.Members.Count; i++)
+        {
+            var r = b.Members[i];
+            var t = _tracks[r];
+            if (t.Batch != b) continue;
+            if (t.Seen != _frame) { t.Batch = null; continue; }
+            b.Members[kept++] = r;
+        }
+        b.Members.RemoveRange(kept, b.Members.Count - kept);
+        if (b.Members.Count == 0)
+        {
+            _batches.Remove(b.Cell);
+            return;
+        }
+
+        _builder.Clear();
+        foreach (var r in b.Members)
         {
             var t = _tracks[r];
-            t.InBatch = true;
-            var mesh = t.Mesh!;
-            if (mesh.Vertices.Length > MaxBatchVertices) { t.InBatch = false; continue; }
-            if (builder.VertexCount + mesh.Vertices.Length > MaxBatchVertices) Flush(builder);
-            builder.Add(mesh, r.Transform.LocalToWorldMatrix, t.Color);
+            if (_builder.VertexCount + t.Mesh!.Vertices.Length > MaxBatchVertices) Flush(b);
+            _builder.Add(t.Mesh, r.Transform.LocalToWorldMatrix, t.Color);
         }
-        _members.RemoveAll(r => !_tracks[r].InBatch);
-        Flush(builder);
+        Flush(b);
     }
 
-    private void Flush(BatchBuilder builder)
+    private void Flush(Batch b)
     {
-        if (builder.TryBuild(out var gpu))
+        var bounds = _builder.Bounds;
+        if (_builder.TryBuild(out var gpu))
         {
             RL.UploadMesh(ref gpu, false);
-            _batches.Add(gpu);
+            // a batch that clusters to nothing is drawn whole from afar too
+            if (_builder.TryBuild(out var far, cell: FarCell)) RL.UploadMesh(ref far, false);
+            else far = gpu;
+            b.Meshes.Add((gpu, far, bounds));
         }
-        builder.Clear();
+        _builder.Clear();
     }
 
-    private void Release()
+    private static void Unload(Batch b)
     {
-        foreach (var b in _batches) RL.UnloadMesh(b);
+        foreach (var (near, far, _) in b.Meshes)
+        {
+            RL.UnloadMesh(near);
+            if (far.VaoId != near.VaoId) RL.UnloadMesh(far);
+        }
+        b.Meshes.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _batches.Values) Unload(b);
         _batches.Clear();
     }
-
-    public void Dispose() => Release();
 }

@@ -10,13 +10,20 @@ public class StaticBatcherTests
         public readonly LitShader Shader = new();
         public readonly StaticBatcher Batcher = new();
         public readonly List<MeshRenderer> Renderers = new();
+        /// <summary>What the batches are drawn for: a camera 10 units before the first blocks, looking along +z.</summary>
+        public readonly Frustum View;
 
-        public Scene(int count)
+        public Scene(int count) : this(Enumerable.Range(0, count).Select(i => new Vector3(i * 2, 0, 5)).ToArray()) { }
+
+        public Scene(Vector3[] positions)
         {
-            for (int i = 0; i < count; i++)
+            var cam = World.CreateObject("Camera");
+            cam.Transform.Position = new Vector3(0, 0, -5);
+            View = Frustum.Of(cam.AddComponent<Camera>());
+            for (int i = 0; i < positions.Length; i++)
             {
                 var go = World.CreateObject($"Block {i}");
-                go.Transform.Position = new Vector3(i * 2, 0, 5);
+                go.Transform.Position = positions[i];
                 go.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Cube;
                 var r = go.AddComponent<MeshRenderer>();
                 r.Material = new Material("Lit", new Color(0.2f * i, 0.5f, 0.9f));
@@ -35,7 +42,7 @@ public class StaticBatcherTests
                 if (offered != null && !offered(r)) continue;
                 claimed[i] = Batcher.Claim(r, PrimitiveMeshes.Cube, r.Material!.Color);
             }
-            Batcher.Draw(Shader.Material, Shader);
+            Batcher.Draw(Shader.Material, Shader, View, Vector3.Zero);
             return claimed;
         }
 
@@ -88,5 +95,38 @@ public class StaticBatcherTests
         int framesUntilBack = 0;
         while (!s.Frame()[1] && framesUntilBack < 200) framesUntilBack++;
         Assert.InRange(framesUntilBack, StaticBatcher.SettleFrames, StaticBatcher.SettleFrames + StaticBatcher.RebuildInterval + 1);
+    }
+
+    [Fact]
+    public void AChangeRebuildsOnlyTheBatchOfItsOwnPatch()
+    {
+        // two patches of the ground far apart: the near one in view, the far one well to the side
+        float far = StaticBatcher.CellSize * 5;
+        using var s = new Scene([new(0, 0, 5), new(2, 0, 5), new(far, 0, 5), new(far + 2, 0, 5)]);
+        for (int f = 0; f <= StaticBatcher.SettleFrames; f++) s.Frame();
+        Assert.Equal(4, s.Batcher.MemberCount);
+        Assert.Equal(2, s.Batcher.BatchCount);
+        int builds = s.Batcher.Rebuilds;
+
+        s.Renderers[0].Transform.Position += Vector3.UnitY; // an obstacle knocked away
+        Assert.Equal([false, true, true, true], s.Frame());
+        Assert.Equal(builds + 1, s.Batcher.Rebuilds);
+        Assert.Equal(3, s.Batcher.MemberCount);
+
+        var hidden = s.Renderers[3];
+        s.Frame(r => r != hidden);
+        Assert.Equal(builds + 2, s.Batcher.Rebuilds);
+        Assert.Equal(2, s.Batcher.MemberCount);
+    }
+
+    [Fact]
+    public void ABatchOutOfViewIsNotDrawn()
+    {
+        float far = StaticBatcher.CellSize * 5;
+        using var s = new Scene([new(0, 0, 5), new(far, 0, 5)]);
+        for (int f = 0; f <= StaticBatcher.SettleFrames; f++) s.Frame();
+        Assert.Equal(2, s.Batcher.BatchCount);
+        Assert.Equal(1, s.Batcher.DrawnMeshes);
+        Assert.Equal(1, s.Batcher.CulledMeshes);
     }
 }

@@ -8,4 +8,25 @@ public sealed class MeshRenderer : Component
     public bool CastBlobShadow { get; set; }
     /// <summary>Radius of the blob shadow in world units.</summary>
     public float BlobShadowRadius { get; set; } = 0.5f;
+
+    private RenderGroup? _group;
+    private int _groupVersion = -1;
+
+    // a copy looks its group up afresh: the original's may lie outside what was copied
+    protected internal override void OnCloned() => _groupVersion = -1;
+
+    /// <summary>The nearest <see cref="RenderGroup"/> on this object or above it, or null; looked up again only after
+    /// the hierarchy changed.</summary>
+    public RenderGroup? Group
+    {
+        get
+        {
+            int version = World.HierarchyVersion;
+            if (_groupVersion == version) return _group;
+            _groupVersion = version;
+            _group = null;
+            for (var t = Transform; t != null && _group == null; t = t.Parent) _group = t.GameObject.GetComponent<RenderGroup>();
+            return _group;
+        }
+    }
 }

@@ -65,7 +65,11 @@ public sealed class GameObject
         if (before != ActiveInHierarchy) PropagateActivation(!before);
     }
 
-    internal void OnHierarchyChanged() => World.Physics.OnHierarchyChanged();
+    internal void OnHierarchyChanged()
+    {
+        World.HierarchyChanged();
+        World.Physics.OnHierarchyChanged();
+    }
 
     private void PropagateActivation(bool nowActive)
     {

@@ -15,6 +15,8 @@ public static class MonsterFactory
         var go = world.CreateObject("Monster_" + kind, parent);
         go.Layer = GameLayers.Monster;
         var model = MonsterModels.Build(kind, go.Transform);
+        // the window draws the model's parts as one mesh posed by the model (and its feet by their own transforms)
+        model.GameObject.AddComponent<RenderGroup>();
 
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;

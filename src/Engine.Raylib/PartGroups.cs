@@ -1,0 +1,410 @@
+using RL = Raylib_cs.Raylib;
+
+namespace StackHop.Engine.Raylib;
+
+/// <summary>Draws each <see cref="RenderGroup"/> as one merged mesh in one call: a character of fourteen small parts
+/// costs one draw instead of fourteen, and software GL pays dearly for each draw.</summary>
+/// <remarks>The merged mesh holds the parts in the group's own space, as they stood when it was built, with their
+/// colours baked in; the group's transform poses it. A part that then moves within the group (a foot) gets a pose
+/// transform of its own in the parts shader, and the mesh is rebuilt with that part in its own space; a change of
+/// parts, meshes or colours rebuilds it too. Groups built alike (every monster of one kind) share one merged mesh.
+/// A group with more moving parts than the shader has transforms, or too many vertices, draws its parts alone.</remarks>
+internal sealed class PartGroups : IDisposable
+{
+    private const int MaxVertices = ushort.MaxValue;
+    /// <summary>A moving part may leave the box the mesh was built in; culling allows for it.</summary>
+    private const float CullPadding = 1.25f, CullMargin = 0.25f;
+
+    private readonly record struct FramePart(MeshRenderer Renderer, Mesh Mesh, Color Color);
+    private readonly record struct LocalPose(Vector3 Position, Quaternion Rotation, Vector3 Scale)
+    {
+        public static LocalPose Of(Transform t) => new(t.LocalPosition, t.LocalRotation, t.LocalScale);
+    }
+
+    /// <summary>What a group's merged mesh was built from, and how its parts stood then.</summary>
+    private sealed class Layout
+    {
+        public required MeshRenderer[] Renderers;
+        public required Mesh[] Meshes;
+        public required int[] MeshVersions;
+        public required Color[] Colors;
+        public required int[] Bones; // 0: posed with the group; k: by pose transform k, the part's own
+        public required Transform[][] Chains; // from each part up to the group, the group excluded
+        public required LocalPose[][] Poses;
+        public required Transform[] Moving; // the part of pose transform k is Moving[k - 1]
+        public required Merged Merged;
+    }
+
+    private sealed class State
+    {
+        public readonly List<FramePart> Parts = new();
+        public long Frame = -1, Pass = -1;
+        public bool Culled; // this frame, decided at its first part from the last layout's box
+        public Layout? Layout;
+        public int FallbackVersion = -1; // the hierarchy version at which merging failed
+    }
+
+    /// <summary>A merged mesh in its full form and in two coarser ones for groups that stand small on the screen.</summary>
+    private sealed class Merged
+    {
+        public readonly Raylib_cs.Mesh[] Levels = new Raylib_cs.Mesh[DetailLevels];
+        public Bounds Bounds;
+        public long LastUsed;
+    }
+
+    /// <summary>Forms of a merged mesh, clustered to grids of a fortieth, a twentieth, a tenth, a quarter and a half
+    /// of the group's radius; each coarser one is drawn when the group's radius on the screen is under its pixel count.
+    /// Software GL spends its main-thread time per triangle, so far monsters cost what they show; and even near ones
+    /// keep no more triangles on a tiny part (a glint, a pupil) than a grid of a fortieth of their size can show,
+    /// where the parts' own meshes give every one of them a full sphere. The coarsest forms are posed on the CPU and
+    /// drawn together in one call.</summary>
+    private const int DetailLevels = 5;
+    private static readonly float[] CellOfRadius = [0.025f, 0.05f, 0.1f, 0.25f, 0.5f];
+    /// <summary>The radius on the screen, in pixels, below which each coarser form is drawn.</summary>
+    private static readonly float[] BelowPixels = [float.MaxValue, 60f, 36f, 20f, 10f];
+
+    private readonly Dictionary<RenderGroup, State> _states = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(RenderGroup Group, State State)> _active = new();
+    private readonly Dictionary<MergedKey, Merged> _merged = new();
+    private readonly List<RenderGroup> _staleGroups = new();
+    private readonly List<MergedKey> _staleMeshes = new();
+    private readonly Matrix4x4[] _bones = new Matrix4x4[PartsShader.MaxBones];
+    private readonly Matrix4x4[] _boneNormals = new Matrix4x4[PartsShader.MaxBones];
+    private readonly BatchBuilder _builder = new();
+    private readonly PosedBatch _far = new();
+    private long _frame, _pass;
+    private Frustum _view;
+
+    /// <summary>Groups drawn last frame (one call each), groups culled, and merged meshes held.</summary>
+    public int DrawnGroups { get; private set; }
+    public int CulledGroups { get; private set; }
+    /// <summary>Triangles drawn last frame.</summary>
+    public int DrawnTriangles { get; private set; }
+    public int MergedMeshes => _merged.Count;
+    /// <summary>How many merged meshes were built since start.</summary>
+    public int Builds { get; private set; }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 == 0) ReleaseUnused();
+    }
+
+    /// <summary>Takes an opaque lit part of <paramref name="group"/> for this frame; false when the group cannot be
+    /// merged and the caller draws the part alone.</summary>
+    public bool Claim(RenderGroup group, MeshRenderer renderer, Mesh mesh, Color color)
+    {
+        if (!_states.TryGetValue(group, out var s))
+        {
+            s = new State();
+            _states.Add(group, s);
+        }
+        if (s.FallbackVersion == group.World.HierarchyVersion) return false;
+        if (s.Pass != _pass)
+        {
+            s.Pass = _pass;
+            s.Frame = _frame;
+            s.Parts.Clear();
+            // most of a level is out of view: a group whose last box is wholly outside is not gathered at all
+            s.Culled = s.Layout != null && !InView(s.Layout, group);
+            if (s.Culled) CulledGroups++;
+            else _active.Add((group, s));
+        }
+        if (!s.Culled) s.Parts.Add(new FramePart(renderer, mesh, color));
+        return true;
+    }
+
+    /// <summary>Sets the view the groups claimed next are tested against; call once per camera before claiming.</summary>
+    public void BeginCamera(in Frustum frustum)
+    {
+        _pass++; // a group seen by two cameras in one frame is gathered afresh for each
+        _view = frustum;
+        CulledGroups = 0;
+    }
+
+    private bool InView(Layout layout, RenderGroup group)
+    {
+        var (centre, radius) = Frustum.BoundingSphere(layout.Merged.Bounds, group.Transform.LocalToWorldMatrix);
+        return _view.Intersects(centre, radius * CullPadding + CullMargin);
+    }
+
+    /// <summary>Draws every group claimed this frame that the frustum may see; parts of a group that cannot be
+    /// merged go to <paramref name="drawAlone"/>.</summary>
+    /// <remarks><paramref name="pixelsPerUnit"/> is the size on the screen of one unit one unit in front of the camera.
+    /// Groups in their coarsest form are posed on the CPU into one mesh and drawn with <paramref name="lit"/>.</remarks>
+    public void Draw(in Frustum frustum, Vector3 eye, float pixelsPerUnit, PartsShader shader, LitShader lit,
+        Action<MeshRenderer, Mesh, Color> drawAlone)
+    {
+        DrawnGroups = DrawnTriangles = 0;
+        bool ready = false;
+        foreach (var (group, s) in _active)
+        {
+            var layout = EnsureLayout(group, s);
+            if (layout == null)
+            {
+                foreach (var p in s.Parts) drawAlone(p.Renderer, p.Mesh, p.Color);
+                continue;
+            }
+            layout.Merged.LastUsed = _frame;
+            var pose = group.Transform.LocalToWorldMatrix;
+            var (centre, radius) = Frustum.BoundingSphere(layout.Merged.Bounds, pose);
+            if (!frustum.Intersects(centre, radius * CullPadding + CullMargin)) { CulledGroups++; continue; }
+            float pixels = radius * pixelsPerUnit / MathF.Max(0.01f, Vector3.Distance(eye, centre));
+            int level = 0;
+            while (level + 1 < DetailLevels && pixels < BelowPixels[level + 1]) level++;
+            var mesh = layout.Merged.Levels[level];
+            int n = 1 + layout.Moving.Length;
+            _bones[0] = pose;
+            for (int k = 1; k < n; k++) _bones[k] = layout.Moving[k - 1].LocalToWorldMatrix;
+            for (int k = 0; k < n; k++) _boneNormals[k] = NormalMatrix(_bones[k]);
+            if (level >= DetailLevels - 2 && _far.Fits(mesh.VertexCount, mesh.TriangleCount * 3))
+            {
+                _far.Add(mesh, _bones.AsSpan(0, n), _boneNormals.AsSpan(0, n));
+                continue;
+            }
+            if (!ready)
+            {
+                shader.SetUnlit(false);
+                shader.SetColor(Color.White);
+                ready = true;
+            }
+            shader.SetBones(_bones.AsSpan(0, n), _boneNormals.AsSpan(0, n));
+            RL.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+            DrawnGroups++;
+            DrawnTriangles += mesh.TriangleCount;
+        }
+        _active.Clear();
+        lit.SetUnlit(false);
+        lit.SetColor(Color.White);
+        if (_far.Draw(lit.Material))
+        {
+            DrawnGroups++;
+            DrawnTriangles += _far.Triangles;
+        }
+    }
+
+    private static Matrix4x4 NormalMatrix(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
+
+    /// <summary>The group's layout, rebuilt when its parts changed; null when it cannot be merged.</summary>
+    private Layout? EnsureLayout(RenderGroup group, State s)
+    {
+        var old = s.Layout;
+        if (old != null && Matches(old, s.Parts)) return old;
+        var layout = BuildLayout(group, s.Parts, old);
+        if (layout == null) s.FallbackVersion = group.World.HierarchyVersion;
+        s.Layout = layout;
+        return layout;
+    }
+
+    private static bool Matches(Layout l, List<FramePart> parts)
+    {
+        if (parts.Count != l.Renderers.Length) return false;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            if (!ReferenceEquals(p.Renderer, l.Renderers[i]) || !ReferenceEquals(p.Mesh, l.Meshes[i])
+                || p.Mesh.Version != l.MeshVersions[i] || p.Color != l.Colors[i]) return false;
+            if (l.Bones[i] != 0) continue;
+            var chain = l.Chains[i];
+            var poses = l.Poses[i];
+            for (int j = 0; j < chain.Length; j++)
+                if (LocalPose.Of(chain[j]) != poses[j]) return false;
+        }
+        return true;
+    }
+
+    private Layout? BuildLayout(RenderGroup group, List<FramePart> parts, Layout? old)
+    {
+        int n = parts.Count;
+        var root = group.Transform;
+        var chains = new Transform[n][];
+        var poses = new LocalPose[n][];
+        var bones = new int[n];
+        var moving = new List<Transform>();
+        for (int i = 0; i < n; i++)
+        {
+            var chain = ChainTo(parts[i].Renderer.Transform, root);
+            if (chain == null) return null;
+            chains[i] = chain;
+            poses[i] = Array.ConvertAll(chain, LocalPose.Of);
+            if (MovedSince(old, parts[i].Renderer, poses[i]))
+            {
+                moving.Add(parts[i].Renderer.Transform);
+                bones[i] = moving.Count;
+                if (moving.Count + 1 > PartsShader.MaxBones) return null;
+            }
+        }
+
+        var key = new MergedKey(parts, bones, chains);
+        if (!_merged.TryGetValue(key, out var merged))
+        {
+            merged = Build(parts, bones, chains);
+            if (merged == null) return null;
+            _merged.Add(key, merged);
+        }
+        return new Layout
+        {
+            Renderers = parts.ConvertAll(p => p.Renderer).ToArray(),
+            Meshes = parts.ConvertAll(p => p.Mesh).ToArray(),
+            MeshVersions = parts.ConvertAll(p => p.Mesh.Version).ToArray(),
+            Colors = parts.ConvertAll(p => p.Color).ToArray(),
+            Bones = bones,
+            Chains = chains,
+            Poses = poses,
+            Moving = moving.ToArray(),
+            Merged = merged,
+        };
+    }
+
+    /// <summary>Whether a part moved within its group since the last layout, or was already moving then.</summary>
+    private static bool MovedSince(Layout? old, MeshRenderer renderer, LocalPose[] now)
+    {
+        if (old == null) return false;
+        int i = Array.IndexOf(old.Renderers, renderer);
+        if (i < 0) return false;
+        if (old.Bones[i] != 0) return true;
+        var before = old.Poses[i];
+        if (before.Length != now.Length) return false;
+        for (int j = 0; j < now.Length; j++) if (before[j] != now[j]) return true;
+        return false;
+    }
+
+    /// <summary>The transforms from <paramref name="part"/> up to <paramref name="root"/>, root excluded; null when
+    /// the part is not below it.</summary>
+    private static Transform[]? ChainTo(Transform part, Transform root)
+    {
+        int depth = 0;
+        for (var t = part; t != root; t = t.Parent)
+        {
+            if (t == null) return null;
+            depth++;
+        }
+        var chain = new Transform[depth];
+        var c = part;
+        for (int i = 0; i < depth; i++, c = c.Parent!) chain[i] = c;
+        return chain;
+    }
+
+    /// <summary>A part's pose in its group's space, from the local poses along its chain (so alike groups give
+    /// bit-for-bit the same matrices and share one mesh).</summary>
+    internal static Matrix4x4 InGroupSpace(Transform[] chain)
+    {
+        var m = Matrix4x4.Identity;
+        foreach (var t in chain)
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return m;
+    }
+
+    private Merged? Build(List<FramePart> parts, int[] bones, Transform[][] chains)
+    {
+        _builder.Clear();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            if (_builder.VertexCount + p.Mesh.Vertices.Length > MaxVertices) return null;
+            // a moving part is kept in its own space, its pose transform places it; the rest sit in the group's
+            var inGroup = InGroupSpace(chains[i]);
+            if (bones[i] == 0) _builder.Add(p.Mesh, inGroup, p.Color);
+            else _builder.Add(p.Mesh, Matrix4x4.Identity, p.Color, bones[i], standsAt: inGroup);
+        }
+        var merged = new Merged { Bounds = _builder.Bounds, LastUsed = _frame };
+        float radius = merged.Bounds.Size.Length() * 0.5f;
+        for (int level = 0; level < DetailLevels; level++)
+        {
+            // a coarse form that lost every triangle draws the next finer one
+            // the coarsest form is for monsters a few pixels across: there a pupil may go
+            if (!_builder.TryBuild(out var gpu, withBones: true, cell: radius * CellOfRadius[level], keepParts: level < DetailLevels - 1))
+            {
+                if (level == 0 && !_builder.TryBuild(out gpu, withBones: true)) return null;
+                if (level == 0) { RL.UploadMesh(ref gpu, false); merged.Levels[0] = gpu; continue; }
+                merged.Levels[level] = merged.Levels[level - 1];
+                continue;
+            }
+            RL.UploadMesh(ref gpu, false);
+            merged.Levels[level] = gpu;
+        }
+        Builds++;
+        return merged;
+    }
+
+    private static void Unload(Merged m)
+    {
+        for (int i = 0; i < DetailLevels; i++)
+            if (i == 0 || m.Levels[i].VaoId != m.Levels[i - 1].VaoId) RL.UnloadMesh(m.Levels[i]);
+    }
+
+    private void ReleaseUnused()
+    {
+        foreach (var (group, s) in _states)
+            if (group.IsDestroyed || _frame - s.Frame > GpuMeshCache.UnusedFramesBeforeRelease) _staleGroups.Add(group);
+        foreach (var g in _staleGroups) _states.Remove(g);
+        _staleGroups.Clear();
+        foreach (var (key, m) in _merged)
+            if (_frame - m.LastUsed > GpuMeshCache.UnusedFramesBeforeRelease) _staleMeshes.Add(key);
+        foreach (var key in _staleMeshes)
+        {
+            var m = _merged[key];
+            Unload(m);
+            _merged.Remove(key);
+            // a layout still pointing at it is rebuilt: its group was not drawn for as long
+            foreach (var s in _states.Values) if (s.Layout?.Merged == m) s.Layout = null;
+        }
+        _staleMeshes.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _merged.Values) Unload(m);
+        _merged.Clear();
+        _far.Dispose();
+        _states.Clear();
+    }
+
+    /// <summary>What a merged mesh is made of: each part's mesh, version, colour, pose transform and, when posed
+    /// with the group, its pose in the group's space.</summary>
+    private sealed class MergedKey : IEquatable<MergedKey>
+    {
+        private readonly Mesh[] _meshes;
+        private readonly int[] _versions;
+        private readonly Color[] _colors;
+        private readonly int[] _bones;
+        private readonly Matrix4x4[] _poses;
+        private readonly int _hash;
+
+        public MergedKey(List<FramePart> parts, int[] bones, Transform[][] chains)
+        {
+            int n = parts.Count;
+            _meshes = new Mesh[n];
+            _versions = new int[n];
+            _colors = new Color[n];
+            _bones = bones;
+            _poses = new Matrix4x4[n];
+            var hash = new HashCode();
+            for (int i = 0; i < n; i++)
+            {
+                _meshes[i] = parts[i].Mesh;
+                _versions[i] = parts[i].Mesh.Version;
+                _colors[i] = parts[i].Color;
+                _poses[i] = bones[i] == 0 ? InGroupSpace(chains[i]) : Matrix4x4.Identity;
+                hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_meshes[i]));
+                hash.Add(_versions[i]);
+                hash.Add(_colors[i]);
+                hash.Add(bones[i]);
+                hash.Add(_poses[i]);
+            }
+            _hash = hash.ToHashCode();
+        }
+
+        public bool Equals(MergedKey? other)
+        {
+            if (other == null || other._hash != _hash || other._meshes.Length != _meshes.Length) return false;
+            for (int i = 0; i < _meshes.Length; i++)
+                if (!ReferenceEquals(_meshes[i], other._meshes[i]) || _versions[i] != other._versions[i] || _colors[i] != other._colors[i]
+                    || _bones[i] != other._bones[i] || _poses[i] != other._poses[i]) return false;
+            return true;
+        }
+
+        public override bool Equals(object? obj) => Equals(obj as MergedKey);
+        public override int GetHashCode() => _hash;
+    }
+}

@@ -1,0 +1,113 @@
+using RL = Raylib_cs.Raylib;
+
+namespace StackHop.Engine.Raylib.Tests;
+
+/// <summary>Render groups through the real backend in a window: one call per group, the same picture as the parts
+/// drawn one by one, a part that moves on its own still drawn where it is, and nothing drawn out of view.</summary>
+public sealed class MergedGroupTests : IDisposable
+{
+    private readonly TestWindow _window = new(320, 320);
+    private readonly RaylibRenderBackend _backend = new();
+    private readonly World _world = new();
+    private readonly Camera _camera;
+    private readonly (int W, int H) _screen = (Screen.Width, Screen.Height);
+
+    public MergedGroupTests()
+    {
+        Screen.Width = _window.Width;
+        Screen.Height = _window.Height;
+        var cam = _world.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0, 1, -4);
+        _camera = cam.AddComponent<Camera>();
+        _camera.DrawSky = false;
+        _camera.ClearColor = Color.Black;
+        _world.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Quat.Euler(40f, 20f, 0f);
+    }
+
+    public void Dispose()
+    {
+        _backend.Dispose();
+        _window.Dispose();
+        (Screen.Width, Screen.Height) = _screen;
+    }
+
+    /// <summary>A little character: a body, a head, two feet and an eye on the head, under one group.</summary>
+    private (RenderGroup Group, Transform Foot) Character(Vector3 at)
+    {
+        var root = _world.CreateObject("Character");
+        root.Transform.Position = at;
+        var group = root.AddComponent<RenderGroup>();
+        Part(root.Transform, PrimitiveMeshes.Cube, new Color(1f, 0.5f, 0.2f), new(0, 0.5f, 0), new(0.8f, 0.7f, 0.7f));
+        var head = Part(root.Transform, PrimitiveMeshes.Sphere, new Color(0.3f, 0.7f, 1f), new(0, 1.2f, 0), new(0.7f, 0.7f, 0.7f));
+        Part(head, PrimitiveMeshes.Sphere, Color.White, new(0, 0.1f, -0.45f), new(0.3f, 0.3f, 0.3f));
+        var foot = Part(root.Transform, PrimitiveMeshes.Sphere, new Color(0.2f, 0.6f, 0.2f), new(-0.25f, 0.08f, 0), new(0.3f, 0.16f, 0.4f));
+        Part(root.Transform, PrimitiveMeshes.Sphere, new Color(0.2f, 0.6f, 0.2f), new(0.25f, 0.08f, 0), new(0.3f, 0.16f, 0.4f));
+        return (group, foot);
+    }
+
+    private Transform Part(Transform parent, Mesh mesh, Color color, Vector3 position, Vector3 scale)
+    {
+        var go = _world.CreateObject("Part", parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().Material = new Material("Lit", color);
+        return go.Transform;
+    }
+
+    private Raylib_cs.Color[] Frame(bool merge)
+    {
+        _backend.MergeGroups = merge;
+        _backend.BatchStatic = false;
+        RL.BeginDrawing();
+        _backend.BeginFrame();
+        _world.Frame(1f / 60f, _backend);
+        var pixels = _window.ReadPixels();
+        RL.EndDrawing();
+        return pixels;
+    }
+
+    /// <summary>The share of pixels whose colour differs by more than a little.</summary>
+    private static double Differing(Raylib_cs.Color[] a, Raylib_cs.Color[] b) =>
+        a.Zip(b).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 60) / (double)a.Length;
+
+    private static int Lit(Raylib_cs.Color[] pixels) => pixels.Count(p => p.R + p.G + p.B > 30);
+
+    [Fact]
+    public void AGroupDrawsInOneCallAndLooksLikeItsPartsDrawnAlone()
+    {
+        var (_, foot) = Character(new Vector3(0, 0, 0));
+        Frame(merge: true);
+        foot.LocalPosition += new Vector3(0, 0.3f, -0.2f); // the foot steps on its own
+        Frame(merge: true);
+        var merged = Frame(merge: true);
+        Assert.Equal(1, _backend.DrawCalls);
+        var alone = Frame(merge: false);
+        Assert.Equal(5, _backend.DrawCalls);
+        Assert.True(Lit(alone) > alone.Length / 50, "the character was not drawn");
+        double differing = Differing(merged, alone);
+        Assert.True(differing < 0.01, $"{differing:P2} of the pixels differ between the merged and the lone drawing");
+    }
+
+    [Fact]
+    public void AlikeGroupsShareOneMeshAndAGroupOutOfViewIsNotDrawn()
+    {
+        Character(new Vector3(-1.2f, 0, 0));
+        Character(new Vector3(1.2f, 0, 0));
+        var (behind, _) = Character(new Vector3(0, 0, -20));
+        Frame(merge: true);
+        Frame(merge: true);
+        Assert.Equal(2, _backend.DrawCalls);
+        Assert.Equal(1, _backend.Culled);
+        Assert.Equal(1, _backend.MergedMeshBuilds);
+
+        // a recoloured part gives its group a mesh of its own; the picture follows
+        var before = Frame(merge: true);
+        behind.Transform.Position = new Vector3(0, 0, 2);
+        behind.GetComponentInChildren<MeshRenderer>()!.Material = new Material("Lit", new Color(0.9f, 0.1f, 0.9f));
+        var after = Frame(merge: true);
+        Assert.Equal(3, _backend.DrawCalls);
+        Assert.Equal(2, _backend.MergedMeshBuilds);
+        Assert.True(Differing(before, after) > 0.005, "the group that came into view is not in the picture");
+    }
+}
