@@ -86,6 +86,11 @@ public sealed class UiDrawer : IDisposable
     private void DrawImage(UiImage image, CanvasScaler scaler, Rect r, float px, Color color)
     {
         var c = RaylibColors.ToRaylib(color);
+        if (image.RingWidth > 0f)
+        {
+            DrawRing(r, image.RingWidth * px, image.FillMethod == FillMethod.Radial360 ? image.FillAmount : 1f, c);
+            return;
+        }
         if (image.FillMethod == FillMethod.Radial360)
         {
             DrawRadial(r, image.FillAmount, c);
@@ -131,6 +136,17 @@ public sealed class UiDrawer : IDisposable
             RL.DrawTriangle(center, next, prev, c);
             prev = next;
         }
+    }
+
+    /// <summary>A ring in the rectangle's inscribed circle, swept clockwise from the top by the fill.</summary>
+    private static void DrawRing(Rect r, float width, float fill, RlColor c)
+    {
+        if (fill <= 0f) return;
+        float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        float inner = MathF.Max(0f, outer - width);
+        var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        // window y points down, so angles grow clockwise; the top is −90°
+        RL.DrawRing(center, inner, outer, -90f, -90f + 360f * fill, Math.Max(4, (int)(RadialSegments * fill)), c);
     }
 
     private static Vector2 Edge(Vector2 center, float hw, float hh, float angle)

@@ -13,6 +13,9 @@ public sealed class Image : Graphic
     /// <summary>Corner radius in canvas units; clamped to half the shorter side when drawn.</summary>
     public float CornerRadius { get; set; }
     public FillMethod FillMethod { get; set; }
+    /// <summary>Above 0, the image is a ring of this width (canvas units) inside its rectangle's inscribed circle
+    /// instead of a rectangle; with a radial fill, a countdown ring.</summary>
+    public float RingWidth { get; set; }
     /// <summary>For horizontal and vertical fills: grow from the right (or top) instead of the left (or bottom).</summary>
     public bool FillFromEnd { get; set; }
 

@@ -51,6 +51,11 @@ public sealed class SamplePanel
         radial.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(90f, 90f), new Vector2(-150f, -340f));
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.7f;
+        var ring = UiFactory.CreateImage(radial.Transform, "Ring", new Color(1f, 1f, 1f, 0.9f));
+        ring.RectTransform.Stretch(-12f, -12f, -12f, -12f);
+        ring.RingWidth = 6f;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0.4f;
         var vertical = UiFactory.CreateImage(bg.Transform, "Vertical", new Color(0.35f, 0.75f, 1f), 10f);
         vertical.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(40f, 90f), new Vector2(-60f, -340f));
         vertical.FillMethod = FillMethod.Vertical;
