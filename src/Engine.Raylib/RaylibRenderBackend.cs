@@ -68,6 +68,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public FrameStats? Stats { get; set; }
     public bool StatsVisible { get; set; }
 
+    /// <summary>Render textures currently held on the GPU.</summary>
+    public int UploadedRenderTextures => _renderTextures.Count;
+
     /// <summary>Meshes currently held on the GPU.</summary>
     public int UploadedMeshes => _meshes.Count;
 
@@ -212,6 +215,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public void RenderUi(World world)
     {
         Ui.Draw(world);
+        // a render texture the game no longer holds gives its GPU side back
+        _renderTextures.ReleaseUnreferenced();
         if (StatsVisible && Stats != null) _overlay.Draw(Stats, world, _meshes.Count, _batcher, Ui.Font);
         _meshes.EndFrame();
     }

@@ -72,6 +72,24 @@ public class UiWindowTests
     }
 
     [Fact]
+    public void ARenderTextureTheGameDropsIsFreed()
+    {
+        using var w = new UiTestWindow();
+        var camera = w.World.CreateObject("Preview Camera").AddComponent<Camera>();
+        GiveTexture(camera);
+        w.Frames(2);
+        Assert.Equal(1, w.Backend.UploadedRenderTextures);
+        camera.TargetTexture = null;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        w.Frames(1);
+        Assert.Equal(0, w.Backend.UploadedRenderTextures);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void GiveTexture(Camera camera) => camera.TargetTexture = new RenderTexture(64, 64);
+
+    [Fact]
     public unsafe void ThePanelAtTenEightyByNineteenTwentyIsDrawnSharp()
     {
         // the display is smaller than a 1080×1920 window, so the UI is drawn into a texture of that size
