@@ -29,7 +29,9 @@ public sealed class TutorialUI : Component
         if (player != null) player.mIsJumpSupport = false;
     }
 
-    public override void Update()
+    /// <summary>The spots are checked at every physics step, as the runner moves, so a long frame cannot carry the
+    /// runner past a spot narrower than its stride.</summary>
+    public override void FixedUpdate()
     {
         var player = Live.In(PlayerControl.mInstance, World);
         if (player?.mPlayerRoot == null) return;
@@ -46,6 +48,10 @@ public sealed class TutorialUI : Component
             mIsPoint2Trigger = mIsPoint2JumpReady = true;
             Hold(player);
         }
+    }
+
+    public override void Update()
+    {
         if (mPulse != null && mTutorialRoot != null && mTutorialRoot.ActiveSelf)
             mPulse.Scale = 1f + 0.08f * MathF.Sin(World.Time.Time * 7f);
     }

@@ -106,6 +106,23 @@ public class HudTests
         Assert.True(s.Player.mIsJumpBad);
     }
 
+    [Theory]
+    [InlineData(1f / 144f)]
+    [InlineData(0.25f)] // a stride of about two units a frame, far wider than the spot
+    public void Tutorial_holds_the_runner_at_its_spot_whatever_the_frame_time(float dt)
+    {
+        using var s = RunScene.Flat(withUi: true);
+        s.AddEffects();
+        var p1 = s.AddJumpPoint(11f, 3); // off the ends of the long frames
+        var tutorial = TutorialUI.Build(s.World, p1.Transform.Position, new Vector3(0, 0, 60f));
+        s.Frames(5);
+        s.TapFrame();
+        for (int f = 0; f < 4f / dt && !tutorial.mIsPoint1Trigger; f++) s.Frame(dt);
+
+        Assert.True(tutorial.mIsPoint1Trigger, $"passed the spot at z = {s.Runner.Position.Z}");
+        Assert.InRange(s.Runner.Position.Z, 10.7f, 11.3f);
+    }
+
     [Fact]
     public void Tapping_the_hint_goes_to_the_tutorial_not_the_world()
     {
