@@ -1,4 +1,5 @@
 using StackHop.Engine;
+using StackHop.Game.Services;
 using StackHop.Game.UI;
 
 namespace StackHop.Game;
@@ -19,6 +20,7 @@ public sealed class MonsterDeadBlock : Component
         // once the stage has finished nothing costs monsters: boarded ones are never restacked out of their boxes
         if (player == null || player.mIsStageFinish) return;
         player.MonsterDead(monster);
+        AudioManager.PlayIn(World, static a => a.mHitAudio, Transform.Position, 2f);
         if (mIsHideWhenDead) GameObject.SetActive(false);
     }
 }

@@ -71,6 +71,13 @@ public sealed class AudioManager : Component
         source?.Play();
     }
 
+    /// <summary>Plays one clip of the list <paramref name="pick"/> chooses on the world's sound service, if there is one.</summary>
+    public static void PlayIn(World world, Func<AudioManager, List<AudioClip>> pick, Vector3 position, float delayTime)
+    {
+        var audio = Live.In(mInstance, world);
+        audio?.PlayAudio(pick(audio), position, delayTime);
+    }
+
     /// <summary>Takes the sound switch from the account.</summary>
     public void ReadSettting()
     {

@@ -33,6 +33,7 @@ public sealed class LosePanel : Component
         _opening++;
         _rewardFor = -1;
         GameObject.SetActive(true);
+        AudioManager.PlayIn(World, static a => a.mLoseAudio, System.Numerics.Vector3.Zero, 3f);
         mAdsBtn?.SetActive(true);
         mDuration = OfferSeconds;
         mAdsProgress = 1f;

@@ -38,6 +38,7 @@ public sealed class WinPanel : Component
         if (ui != null) LevelHooks.LevelFinish(ui);
         Live.In(LevelBuilder.mInstance, World)?.LevelClear();
         GameObject.SetActive(true);
+        AudioManager.PlayIn(World, static a => a.mWinAudio, System.Numerics.Vector3.Zero, 3f);
         Ads.ShowBanner();
         mAnimator?.SetTrigger("Show");
         CheckUnLock();

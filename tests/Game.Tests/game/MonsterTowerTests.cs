@@ -49,8 +49,9 @@ public class MonsterTowerTests
         var z = s.Runner.Position.Z;
         s.Frames(30);
         Assert.Equal(z, s.Runner.Position.Z, 3);
+        int plays = s.Audio.TotalPlays; // the thuds of the bar and the lose sting
         s.TapFrame();
-        Assert.Equal(0, s.Audio.TotalPlays); // an empty tower makes every tap a no-op
+        Assert.Equal(plays, s.Audio.TotalPlays); // an empty tower makes every tap a no-op
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StackHop.Engine;
+using StackHop.Game.Services;
 using StackHop.Game.UI;
 
 namespace StackHop.Game;
@@ -14,6 +15,7 @@ internal static class LevelHooks
         CoinCounted?.Invoke();
         Live.In(MainUI.mInstance, world)?.mBattlePanel?.GetMoney();
         EffectManager.PlayAt(Live.In(EffectManager.mInstance, world)?.mGetCoin, at);
+        AudioManager.PlayIn(world, static a => a.mCoinAudio, at, 2f);
     }
 
     /// <summary>Runs for every coin counted (tests listen).</summary>
