@@ -1,6 +1,7 @@
 using System.Globalization;
 using StackHop.Draw;
 using StackHop.Game.Services;
+using StackHop.Game;
 
 namespace StackHop;
 
@@ -37,6 +38,11 @@ public static class CommandLine
                               thread, reproducibly), faults=A+B (DuplicateReward, RewardAfterHidden,
                               HiddenBeforeReward, NeverHidden, DropEvents, DuplicateLoadFailed, ShowThrows)
           --export-sounds DIR write every synthesised sound as a WAV file into DIR and exit
+          --level N           set the saved level to N before the boot, as if the player had reached it
+          --autoplay MODE     play by itself: perfect, good, sloppy or idle (taps at the jump points, presses
+                              continue after a win and retry after a loss)
+          --soak N            play N levels headless with the sloppy autoplayer over many seeds (from --seed)
+                              and print a "soak: {...}" line; exit 1 when it finds a fault
           --help              show this text
 
         In the window: click, touch or Space taps; Escape sends the window to the background;
@@ -168,6 +174,30 @@ public static class CommandLine
                     var v = Value();
                     if (v == null || !GameScene.IsStageName(v)) return Fail($"--stage needs Level_1 to Level_13 or TestCourse, not '{v}'");
                     o = o with { Stage = v };
+                    break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                        return Fail($"--level needs a level number of 1 or more, not '{v}'");
+                    o = o with { Level = level };
+                    break;
+                }
+                case "--autoplay":
+                {
+                    var v = Value();
+                    if (v == null || !Enum.TryParse<AutoplayMode>(v, true, out var mode) || !Enum.IsDefined(mode) || int.TryParse(v, out _))
+                        return Fail($"--autoplay needs perfect, good, sloppy or idle, not '{v}'");
+                    o = o with { Autoplay = mode };
+                    break;
+                }
+                case "--soak":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int soak) || soak < 1)
+                        return Fail($"--soak needs a number of levels, not '{v}'");
+                    o = o with { Soak = soak };
                     break;
                 }
                 case "--screenshot":

@@ -1,5 +1,7 @@
+using System.Globalization;
 using StackHop.Engine;
 using StackHop.Game;
+using StackHop.Game.Data;
 
 namespace StackHop;
 
@@ -25,4 +27,22 @@ public static class GameScene
     /// <summary>Whether <paramref name="name"/> names a playable stage: "Level_1" to "Level_13" or the test course.</summary>
     public static bool IsStageName(string name) =>
         name == LevelScenes.TestCourseName || LevelScenes.Number(name) is >= 1 and <= 13;
+
+    /// <summary>Saves <paramref name="level"/> as the account's level, as if the player had reached it.</summary>
+    public static void SetLevel(int level)
+    {
+        DataManager.mInstance.AddData(LevelBuilder.LevelKey, level.ToString(CultureInfo.InvariantCulture), "");
+        ConfigManager.mInstance.SaveConfig();
+    }
+
+    /// <summary>The autoplayer, kept for the whole game.</summary>
+    public static Autoplayer AddAutoplayer(World world, AutoplayMode mode, int seed)
+    {
+        var go = world.CreateObject("Autoplayer");
+        GameObject.DontDestroyOnLoad(go);
+        var bot = go.AddComponent<Autoplayer>();
+        bot.mMode = mode;
+        bot.mSeed = seed;
+        return bot;
+    }
 }

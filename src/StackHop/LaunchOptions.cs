@@ -36,4 +36,10 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     /// <summary>The stage to play instead of the saved level's (a level scene name or the test course).</summary>
     public string? Stage { get; init; }
+    /// <summary>Saved level to set before the boot, or null to keep the saved one.</summary>
+    public int? Level { get; init; }
+    /// <summary>How the game plays by itself, or null for a person.</summary>
+    public StackHop.Game.AutoplayMode? Autoplay { get; init; }
+    /// <summary>Levels a soak plays, or 0 for no soak.</summary>
+    public int Soak { get; init; }
 }

@@ -29,6 +29,12 @@ public static class Program
             return 0;
         }
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
+        if (options.Soak > 0)
+        {
+            var soak = StackHop.Soak.Run(options.Soak, options.Seed ?? 1);
+            Console.WriteLine(soak.ToLine());
+            return soak.Ok ? 0 : ExitFailure;
+        }
         return Run(options);
     }
 
@@ -80,7 +86,9 @@ public static class Program
             // the account and the level table are ready before any scene reads them
             DataBoot.Run(world);
             ServicesBoot.Run(world, ServicesBoot.AdOptions(world, options.Ads));
+            if (options.Level is int level) GameScene.SetLevel(level);
             GameScene.Build(world, options.Stage);
+            if (options.Autoplay is AutoplayMode mode) GameScene.AddAutoplayer(world, mode, world.Options.Seed);
         }
 
         var taps = options.Taps;

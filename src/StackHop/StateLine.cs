@@ -17,6 +17,10 @@ public sealed class StateLine
     /// <summary>A nested object, such as counts by kind.</summary>
     public StateLine Add(string name, StateLine value) => Set(name, value);
     public StateLine Add(string name, IEnumerable<string> values) => Set(name, values.ToArray());
+    /// <summary>A text field that is JSON null when <paramref name="value"/> is null.</summary>
+    public StateLine AddOrNull(string name, string? value) => Set(name, value ?? (object)Null);
+
+    private static readonly object Null = new();
 
     /// <summary>The JSON object alone.</summary>
     public string ToJson()
@@ -42,6 +46,7 @@ public sealed class StateLine
                     foreach (var s in list) w.WriteStringValue(s);
                     w.WriteEndArray();
                     break;
+                case var _ when ReferenceEquals(value, Null): w.WriteNull(name); break;
                 default: w.WriteString(name, (string)value); break;
             }
         }

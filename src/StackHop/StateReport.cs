@@ -32,6 +32,10 @@ public static class StateReport
             .Add("coins", panel?.RunCoins ?? 0);
         ServicesState.Add(line, world);
         FlowState.Describe(line, world);
+        var builder = LevelBuilder.mInstance;
+        if (builder != null && !builder.IsDestroyed && builder.World == world)
+            line.AddOrNull("result", builder.Result).Add("levelsWon", builder.LevelsWon).Add("levelsLost", builder.LevelsLost)
+                .Add("levelSeconds", builder.LevelSeconds);
         bool account = DataManager.mInstance is { IsDestroyed: false } data && data.getDataItemDeep("Account") != null;
         line.Add("level", account ? AccountNumbers.Level() : -1).Add("money", account ? AccountNumbers.Money() : -1);
         KitScenes.Describe(world, line);

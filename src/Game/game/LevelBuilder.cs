@@ -25,6 +25,18 @@ public sealed class LevelBuilder : Component
     public int mLevelLimit = 13;
 
     private PlayerControl? _clearedRun;
+    private PlayerControl? _endedRun;
+    private string? _result;
+    private float _runStart;
+
+    /// <summary>"win" or "lose" once the current run has ended, else null.</summary>
+    public string? Result => _endedRun != null && _endedRun == Live.In(PlayerControl.mInstance, World) ? _result : null;
+    /// <summary>Levels won, lost and skipped by a video since the game started.</summary>
+    public int LevelsWon { get; private set; }
+    public int LevelsLost { get; private set; }
+    public int LevelsSkipped { get; private set; }
+    /// <summary>Game time from the start tap to the end of the last finished level.</summary>
+    public float LevelSeconds { get; private set; }
 
     public override void Awake() => mInstance = this;
 
@@ -51,6 +63,7 @@ public sealed class LevelBuilder : Component
     public void LevelStart()
     {
         var player = Live.In(PlayerControl.mInstance, World);
+        _runStart = World.Time.Time;
         mLevelDistance = CourseLength(player?.mLevelItem);
         var row = ConfigManager.mInstance?.GetLevelConfig(LevelNumber());
         if (player == null || row == null) return; // an empty table keeps the runner's defaults
@@ -86,4 +99,19 @@ public sealed class LevelBuilder : Component
         DataManager.mInstance?.AddData(LevelKey, n.ToString(CultureInfo.InvariantCulture), "");
         ConfigManager.mInstance?.SaveConfig();
     }
+
+    /// <summary>The current run has ended in a win or a loss; counted once per run.</summary>
+    public void RunEnded(bool won)
+    {
+        var run = Live.In(PlayerControl.mInstance, World);
+        if (run != null && run == _endedRun) return;
+        _endedRun = run;
+        _result = won ? "win" : "lose";
+        if (won) LevelsWon++;
+        else LevelsLost++;
+        LevelSeconds = World.Time.Time - _runStart;
+    }
+
+    /// <summary>A lost level was skipped by a rewarded video.</summary>
+    public void LevelSkipped() => LevelsSkipped++;
 }

@@ -17,8 +17,9 @@ public sealed class LosePanel : Component
     /// <summary>Seconds left before the video button goes.</summary>
     public float mDuration = OfferSeconds;
 
-    public IAds Ads { get; set; } = GameServices.Ads;
-    public ITracking Tracking { get; set; } = GameServices.Tracking;
+    /// <summary>The ad and tracking services; null uses the running ones, or stand-ins when none runs.</summary>
+    public IAdService? Ads { get; set; }
+    public ITracking? Tracking { get; set; }
 
     // each opening gets its own number; a reward only acts for the opening that asked for it, once
     private int _opening;
@@ -28,7 +29,8 @@ public sealed class LosePanel : Component
     {
         if (GameObject.ActiveSelf) return;
         var ui = Live.In(MainUI.mInstance, World);
-        Tracking.Tracking_RichEvent("fail", "level:" + WinPanel.LevelText());
+        Live.In(LevelBuilder.mInstance, World)?.RunEnded(won: false);
+        TrackingNow.Tracking_RichEvent("fail", "level:" + WinPanel.LevelText());
         if (ui != null) LevelHooks.LevelFinish(ui);
         _opening++;
         _rewardFor = -1;
@@ -51,7 +53,7 @@ public sealed class LosePanel : Component
     public void OnClickRetry()
     {
         if (!GameObject.ActiveSelf) return;
-        Ads.ShowInterstitials();
+        AdsNow.ShowInterstitials();
         GameObject.SetActive(false);
         var ui = Live.In(MainUI.mInstance, World);
         if (ui != null) LevelHooks.BackToMainMenu(ui);
@@ -62,7 +64,7 @@ public sealed class LosePanel : Component
     {
         if (!GameObject.ActiveSelf || mAdsBtn == null || !mAdsBtn.ActiveSelf) return;
         int opening = _opening;
-        Ads.ShowRewardVideo(() => Rewarded(opening), VideoAddBulletFailed, VideoAddBulletClose, "Lose");
+        AdsNow.ShowRewardVideo(() => Rewarded(opening), VideoAddBulletFailed, VideoAddBulletClose, "Lose");
     }
 
     /// <summary>The video's reward for the current opening: the level counts as cleared and the next one loads.</summary>
@@ -79,8 +81,13 @@ public sealed class LosePanel : Component
         _rewardFor = opening;
         var ui = Live.In(MainUI.mInstance, World);
         if (ui != null) LevelHooks.LevelFinish(ui);
-        Live.In(LevelBuilder.mInstance, World)?.LevelClear();
+        var builder = Live.In(LevelBuilder.mInstance, World);
+        builder?.LevelSkipped();
+        builder?.LevelClear();
         GameObject.SetActive(false);
         if (ui != null) LevelHooks.BackToMainMenu(ui);
     }
+
+    private IAdService AdsNow => Ads ?? (IAdService?)Live.In(AdManager.mInstance, World) ?? GameServices.NoAds;
+    private ITracking TrackingNow => Tracking ?? (ITracking?)Live.In(TrackingManager.mInstance, World) ?? GameServices.NoTracking;
 }

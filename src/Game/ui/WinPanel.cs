@@ -24,9 +24,13 @@ public sealed class WinPanel : Component
     /// <summary>The level just cleared unlocked a skin; continue opens its offer.</summary>
     public bool mIsUnlockAvailable;
 
-    public IAds Ads { get; set; } = GameServices.Ads;
-    public ITracking Tracking { get; set; } = GameServices.Tracking;
-    public IEndScreens Screens { get; set; } = GameServices.Screens;
+    /// <summary>The ad and tracking services; null uses the running ones, or stand-ins when none runs.</summary>
+    public IAdService? Ads { get; set; }
+    public ITracking? Tracking { get; set; }
+    /// <summary>The skin offer and the rate panel; null uses stand-ins until the menus provide them.</summary>
+    public IEndScreens? Screens { get; set; }
+
+    private IEndScreens ScreensNow => Screens ?? GameServices.NoScreens;
 
     /// <summary>The level won opens the panel: coins credited, level advanced and saved, unlock progress shown.</summary>
     public void ShowWinPanel()
@@ -34,15 +38,17 @@ public sealed class WinPanel : Component
         // a second report of the same win (another finish volume, a repeated callback) changes nothing
         if (GameObject.ActiveSelf) return;
         var ui = Live.In(MainUI.mInstance, World);
-        Tracking.Tracking_RichEvent("victory", "level:" + LevelText());
+        var builder = Live.In(LevelBuilder.mInstance, World);
+        builder?.RunEnded(won: true);
+        TrackingNow.Tracking_RichEvent("victory", "level:" + LevelText());
         if (ui != null) LevelHooks.LevelFinish(ui);
-        Live.In(LevelBuilder.mInstance, World)?.LevelClear();
+        builder?.LevelClear();
         GameObject.SetActive(true);
         AudioManager.PlayIn(World, static a => a.mWinAudio, System.Numerics.Vector3.Zero, 3f);
-        Ads.ShowBanner();
+        AdsNow.ShowBanner();
         mAnimator?.SetTrigger("Show");
         CheckUnLock();
-        if (LevelBuilder.LevelNumber() >= RateFromLevel) Screens.ShowRatePanel();
+        if (LevelBuilder.LevelNumber() >= RateFromLevel) ScreensNow.ShowRatePanel();
     }
 
     /// <summary>Progress towards the next skin that unlocks by level, from the shop's list.</summary>
@@ -90,14 +96,17 @@ public sealed class WinPanel : Component
         if (mIsUnlockAvailable)
         {
             GameObject.SetActive(false);
-            if (Screens.ShowSkinOffer()) return;
+            if (ScreensNow.ShowSkinOffer()) return;
             if (ui != null) LevelHooks.BackToMainMenu(ui);
             return;
         }
-        Ads.ShowInterstitials();
+        AdsNow.ShowInterstitials();
         GameObject.SetActive(false);
         if (ui != null) LevelHooks.BackToMainMenu(ui);
     }
 
     internal static string LevelText() => AccountNumbers.Level().ToString(CultureInfo.InvariantCulture);
+
+    private IAdService AdsNow => Ads ?? (IAdService?)Live.In(AdManager.mInstance, World) ?? GameServices.NoAds;
+    private ITracking TrackingNow => Tracking ?? (ITracking?)Live.In(TrackingManager.mInstance, World) ?? GameServices.NoTracking;
 }

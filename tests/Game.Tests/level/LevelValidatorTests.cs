@@ -1,10 +1,15 @@
+using System.Numerics;
 using Xunit;
+using StackHop.Engine;
 
 namespace StackHop.Game.Tests.Level;
 
 /// <summary>Every shipped level file: sound, built, and played by each bot as a level should be.</summary>
 public class LevelValidatorTests
 {
+    /// <summary>Game seconds any run of a level may take.</summary>
+    private const float Limit = 120f;
+
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
@@ -14,7 +19,7 @@ public class LevelValidatorTests
     }
 
     [Fact]
-    public void ThirteenLevelsShipAndThreeEndAtATrain()
+    public void ThirteenLevelsShipWithTrainsAndThemes()
     {
         var levels = Enumerable.Range(1, 13).Select(n => LevelFile.TryRead(n, out var e) ?? throw new Xunit.Sdk.XunitException(e)).ToList();
         Assert.True(levels.Count(l => l.Finish.IsTrain) >= 3);
@@ -22,17 +27,76 @@ public class LevelValidatorTests
         Assert.True(levels[0].Tutorial);
     }
 
+    private sealed record Run(string? Result, float Seconds, int Coins, int TowerAtEnd, bool MeterFilled);
+
+    private static Run Play(LevelData data, AutoplayMode mode)
+    {
+        using var w = new LevelWorld(seed: 5);
+        var ui = w.AddUi();
+        w.Build(data);
+        var bot = w.World.CreateObject("Bot").AddComponent<Autoplayer>();
+        bot.mMode = mode;
+        bot.mSeed = 9;
+        bool filled = false;
+        w.RunUntil(() =>
+        {
+            filled |= ui.mBattlePanel!.mSkillJump!.mIsFull;
+            return w.Builder.Result != null;
+        }, (int)(Limit * 60) + 60);
+        int money = int.Parse(StackHop.Game.Data.DataManager.mInstance.getDataItemDeep("Account.Money")?.mValue ?? "0");
+        return new Run(w.Builder.Result, w.Builder.LevelSeconds, money, w.Monsters.Count, filled);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EachLevelIsSoundAndEveryTowerHasAJumpPointBeforeIt(int n)
+    public void EachLevelPlaysAsALevelShould(int n)
     {
         var data = LevelFile.TryRead(n, out var error);
         Assert.True(data != null, error);
-        using var w = new LevelWorld();
-        var item = w.Build(data!);
-        var towers = data!.Items.Count(p => p.Kind == LevelPieceKinds.Tower);
-        Assert.Equal(towers, item.mJumpPoints.Count);
-        float length = LevelBuilder.CourseLength(item);
-        Assert.True(length > 100f, $"course of {length}");
+
+        // built: a jump point before every tower, coins on the track where the bottom monster runs
+        using (var w = new LevelWorld())
+        {
+            var item = w.Build(data!);
+            var towers = w.World.FindComponents<MonsterTower>().Where(t => t.GameObject.Name == "CourseTower").ToList();
+            Assert.Equal(towers.Count, item.mJumpPoints.Count);
+            foreach (var point in item.mJumpPoints)
+            {
+                Assert.NotNull(point.mTower);
+                var ahead = point.mTower!.Transform.Position - point.Transform.Position;
+                Assert.True(Vector3.Dot(ahead, point.Transform.Forward) > 3f, $"the jump point of a tower in level {n} is not before it");
+            }
+            var track = LevelPath.Points(data!);
+            foreach (var coin in w.World.FindComponents<GoldenCoin>())
+                Assert.True(TestCourseScenery.DistanceToTrack(coin.Transform.Position, track) < data!.HalfWidth, $"a coin of level {n} is off the track");
+        }
+
+        var perfect = Play(data!, AutoplayMode.Perfect);
+        Assert.Equal("win", perfect.Result);
+        Assert.InRange(perfect.Seconds, 20f, 60f);
+        Assert.True(perfect.Coins > 0, $"level {n}: a perfect run took no coin");
+        if (n >= 3) Assert.True(perfect.MeterFilled, $"level {n}: a perfect run never filled the skill meter");
+
+        var idle = Play(data!, AutoplayMode.Idle);
+        Assert.Equal("lose", idle.Result);
+        foreach (var mode in (ReadOnlySpan<AutoplayMode>)[AutoplayMode.Good, AutoplayMode.Sloppy])
+        {
+            var run = Play(data!, mode);
+            Assert.True(run.Result != null, $"level {n}: {mode} never ended within {Limit} s");
+            Assert.True(run.Seconds <= Limit);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TrainLevelsAreWonAndLostByHeight(int n)
+    {
+        var data = LevelFile.TryRead(n, out _)!;
+        if (!data.Finish.IsTrain) return;
+        // a good but not perfect run reaches the line too short
+        var good = Play(data, AutoplayMode.Good);
+        Assert.Equal("lose", good.Result);
+        Assert.InRange(good.TowerAtEnd, 1, data.Finish.HeightLimit - 1);
+        Assert.Equal("win", Play(data, AutoplayMode.Perfect).Result);
     }
 }

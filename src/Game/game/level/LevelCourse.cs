@@ -13,6 +13,9 @@ public static class LevelCourse
     public const float RunOut = 4f;
     /// <summary>Steps beyond the tallest tower the level can give, so the staircase never runs out.</summary>
     public const int SpareSteps = 2;
+    /// <summary>Longest stretch between two look points: a runner that comes out of a bend off the centre line aims at a
+    /// point on it this far ahead, so it is back on the line by the next look point.</summary>
+    public const float LookSpacing = 8f;
     /// <summary>Monsters the "+3" offer adds.</summary>
     public const int Plus3Monsters = 3;
 
@@ -101,6 +104,7 @@ public static class LevelCourse
     private static void BuildLookPoints(World world, Transform course, Vector3[] pts, float half, LevelItem item)
     {
         var root = world.CreateObject("LookPoints", course).Transform;
+        pts = Densify(pts);
         item.mLookPoints.Add(CourseParts.Empty(world, "LookPoint0", root, pts[0], 0f, GameLayers.Trigger).AddComponent<PlayerLookTrigger>());
         for (int k = 1; k < pts.Length; k++)
         {
@@ -113,6 +117,18 @@ public static class LevelCourse
             box.Size = new Vector3(half * 2f + 1f, 20f + MathF.Abs(rise), length);
             item.mLookPoints.Add(go.AddComponent<PlayerLookTrigger>());
         }
+    }
+
+    /// <summary>The track's points with points added along every stretch longer than <see cref="LookSpacing"/>.</summary>
+    private static Vector3[] Densify(Vector3[] pts)
+    {
+        var list = new List<Vector3> { pts[0] };
+        for (int k = 1; k < pts.Length; k++)
+        {
+            int parts = Math.Max(1, (int)MathF.Ceiling(LevelPath.Flat(pts[k - 1], pts[k]) / LookSpacing));
+            for (int i = 1; i <= parts; i++) list.Add(Vector3.Lerp(pts[k - 1], pts[k], (float)i / parts));
+        }
+        return list.ToArray();
     }
 
     private static void BuildPiece(World world, Transform parent, Vector3[] pts, float half, LevelPiece p, LevelTheme theme, LevelItem item, int index)

@@ -43,7 +43,16 @@ internal static class LevelHooks
     public static void BackToMainMenu(MainUI ui)
     {
         MenuRequested?.Invoke();
-        _ = ui;
+        ui.BackToMainMenu();
+    }
+
+    /// <summary>Presses the panel's button named <paramref name="button"/> as a player would; <paramref name="click"/> is
+    /// what it does.</summary>
+    public static void Press(Component panel, string button, Action click)
+    {
+        _ = panel;
+        _ = button;
+        click();
     }
 
     /// <summary>Runs for every return to the menu asked for (tests listen).</summary>

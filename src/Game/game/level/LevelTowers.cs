@@ -7,9 +7,9 @@ namespace StackHop.Game;
 public static class LevelTowers
 {
     /// <summary>Radius of a jump point's volume: the reference length of the timing rating.</summary>
-    public const float JumpRadius = 2.5f;
+    public const float JumpRadius = 1.6f;
     /// <summary>Distance from a jump point's centre to the tower it leads to.</summary>
-    public const float JumpLead = 4f;
+    public const float JumpLead = 4.5f;
 
     private static readonly MonsterKind[] Kinds = Enum.GetValues<MonsterKind>();
 
