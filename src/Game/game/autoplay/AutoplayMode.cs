@@ -9,6 +9,6 @@ public enum AutoplayMode
     Good,
     /// <summary>Taps at seeded random times: early, late, missed and stray jumps.</summary>
     Sloppy,
-    /// <summary>Only the start tap.</summary>
+    /// <summary>Only the start tap (and the tutorial's hint, which holds the run until it is tapped).</summary>
     Idle,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StackHop.Engine;
+using StackHop.Engine.UI;
 using StackHop.Game.UI;
 
 namespace StackHop.Game;
@@ -40,6 +41,7 @@ public sealed class Autoplayer : Component
         var ui = Live.In(MainUI.mInstance, World);
         if (ui != null && ui.mIsLoadingStage) { _wait = 0f; return; }
         if (EndPanels(ui, dt)) return;
+        if (Tutorial(dt)) return;
         var player = Live.In(PlayerControl.mInstance, World);
         if (player == null || player.mIsStageFinish || (player.mMonsterTower?.mMonsters.Count ?? 0) == 0) { _wait = 0f; return; }
         if (player.mIsPause)
@@ -119,10 +121,25 @@ public sealed class Autoplayer : Component
         return true;
     }
 
+    /// <summary>The tutorial holds the runner at its spots until its hint is tapped.</summary>
+    private bool Tutorial(float dt)
+    {
+        var tutorial = World.FindComponent<TutorialUI>();
+        var hint = tutorial?.mTutorialRoot;
+        if (tutorial == null || hint == null || !hint.ActiveInHierarchy) return false;
+        _wait += dt;
+        if (_wait < ReactionTime * 0.5f) return true;
+        _wait = 0f;
+        Presses++;
+        LevelHooks.Press(tutorial, "mTutorialRoot", tutorial.OnClickPanel);
+        return true;
+    }
+
+    /// <summary>A tap on the world: a click where no screen element would take it.</summary>
     private void Tap()
     {
         Taps++;
-        World.Input.Click(0);
+        LevelHooks.TapWorld(World);
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StackHop.Engine;
 using StackHop.Game.Services;
+using StackHop.Engine.UI;
 using StackHop.Game.UI;
 
 namespace StackHop.Game;
@@ -50,9 +51,44 @@ internal static class LevelHooks
     /// what it does.</summary>
     public static void Press(Component panel, string button, Action click)
     {
-        _ = panel;
-        _ = button;
+        var ui = panel.World.Ui;
+        var targets = new List<UiTarget>();
+        ui.GetRaycastTargets(targets);
+        foreach (var t in targets)
+        {
+            if (t.Selectable == null || !t.Interactable || t.Selectable.GameObject.Name != button) continue;
+            if (!IsUnder(t.Selectable.Transform, panel.Transform)) continue;
+            var r = t.WindowRect;
+            var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            // only when the button is what the pointer would hit there (nothing drawn over it)
+            var hit = ui.RaycastWindow(centre);
+            if (hit == null || UiSystem.SelectableOf(hit) != t.Selectable) continue;
+            ui.ClickWindowPixel(centre);
+            return;
+        }
+        // a panel built without its screen parts (tests, a stand-in) is pressed directly
         click();
+    }
+
+    /// <summary>A click on the world at the first of a few spots that no screen element covers.</summary>
+    public static void TapWorld(World world)
+    {
+        var ui = world.Ui;
+        ReadOnlySpan<Vector2> spots = [new(0.5f, 0.55f), new(0.5f, 0.7f), new(0.3f, 0.6f), new(0.7f, 0.6f), new(0.5f, 0.4f)];
+        foreach (var s in spots)
+        {
+            var pixel = new Vector2(Screen.Width * s.X, Screen.Height * s.Y);
+            if (ui.RaycastWindow(pixel) != null) continue;
+            ui.ClickWindowPixel(pixel);
+            return;
+        }
+        world.Input.Click(0);
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
     }
 
     /// <summary>Runs for every return to the menu asked for (tests listen).</summary>
