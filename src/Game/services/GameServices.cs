@@ -1,29 +1,38 @@
 namespace StackHop.Game.Services;
 
-/// <summary>Stand-ins for the services the end panels call when the real ones are not running: no video is ever
-/// ready (a skip takes the "not ready" path), nothing is tracked, no extra screen opens.</summary>
+/// <summary>The services the screens call, replaced by the real ones as they start; until then no video is ready,
+/// nothing is tracked and no extra screen opens.</summary>
 public static class GameServices
 {
-    public static readonly IAdService NoAds = new NoAdService();
-    public static readonly ITracking NoTracking = new NoTrackingService();
-    public static readonly IEndScreens NoScreens = new NoEndScreens();
+    public static IAds Ads { get; set; } = NoAds.Instance;
+    public static ITracking Tracking { get; set; } = NoTracking.Instance;
+    public static IEndScreens Screens { get; set; } = NoEndScreens.Instance;
 
-    private sealed class NoAdService : IAdService
+    /// <summary>Back to the stand-ins (tests reset between worlds).</summary>
+    public static void Reset()
     {
-        public void ShowRewardVideo(Action? VideoPlaySuccess, Action? VideoPlayFailed, Action? VideoPlayClose, string ads_place) =>
-            VideoPlayFailed?.Invoke();
-        public bool HaveRewardVideo() => false;
-        public void ShowInterstitials() { }
-        public void ShowBanner() { }
+        Ads = NoAds.Instance;
+        Tracking = NoTracking.Instance;
+        Screens = NoEndScreens.Instance;
     }
 
-    private sealed class NoTrackingService : ITracking
+    private sealed class NoAds : IAds
     {
+        public static readonly NoAds Instance = new();
+        public void ShowBanner() { }
+        public void ShowInterstitials() { }
+        public void ShowRewardVideo(Action success, Action failed, Action close, string place) => failed();
+    }
+
+    private sealed class NoTracking : ITracking
+    {
+        public static readonly NoTracking Instance = new();
         public void Tracking_RichEvent(string eventName, string addition) { }
     }
 
     private sealed class NoEndScreens : IEndScreens
     {
+        public static readonly NoEndScreens Instance = new();
         public bool ShowSkinOffer() => false;
         public void ShowRatePanel() { }
     }

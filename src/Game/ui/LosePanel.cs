@@ -17,8 +17,8 @@ public sealed class LosePanel : Component
     /// <summary>Seconds left before the video button goes.</summary>
     public float mDuration = OfferSeconds;
 
-    /// <summary>The ad and tracking services; null uses the running ones, or stand-ins when none runs.</summary>
-    public IAdService? Ads { get; set; }
+    /// <summary>The ad and tracking services; null uses those the game runs (stand-ins until they start).</summary>
+    public IAds? Ads { get; set; }
     public ITracking? Tracking { get; set; }
 
     // each opening gets its own number; a reward only acts for the opening that asked for it, once
@@ -88,6 +88,6 @@ public sealed class LosePanel : Component
         if (ui != null) LevelHooks.BackToMainMenu(ui);
     }
 
-    private IAdService AdsNow => Ads ?? (IAdService?)Live.In(AdManager.mInstance, World) ?? GameServices.NoAds;
-    private ITracking TrackingNow => Tracking ?? (ITracking?)Live.In(TrackingManager.mInstance, World) ?? GameServices.NoTracking;
+    private IAds AdsNow => Ads ?? GameServices.Ads;
+    private ITracking TrackingNow => Tracking ?? GameServices.Tracking;
 }

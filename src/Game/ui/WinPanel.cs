@@ -24,13 +24,13 @@ public sealed class WinPanel : Component
     /// <summary>The level just cleared unlocked a skin; continue opens its offer.</summary>
     public bool mIsUnlockAvailable;
 
-    /// <summary>The ad and tracking services; null uses the running ones, or stand-ins when none runs.</summary>
-    public IAdService? Ads { get; set; }
+    /// <summary>The ad and tracking services; null uses those the game runs (stand-ins until they start).</summary>
+    public IAds? Ads { get; set; }
     public ITracking? Tracking { get; set; }
-    /// <summary>The skin offer and the rate panel; null uses stand-ins until the menus provide them.</summary>
+    /// <summary>The skin offer and the rate panel; null uses those the game runs (stand-ins until the menus start).</summary>
     public IEndScreens? Screens { get; set; }
 
-    private IEndScreens ScreensNow => Screens ?? GameServices.NoScreens;
+    private IEndScreens ScreensNow => Screens ?? GameServices.Screens;
 
     /// <summary>The level won opens the panel: coins credited, level advanced and saved, unlock progress shown.</summary>
     public void ShowWinPanel()
@@ -107,6 +107,6 @@ public sealed class WinPanel : Component
 
     internal static string LevelText() => AccountNumbers.Level().ToString(CultureInfo.InvariantCulture);
 
-    private IAdService AdsNow => Ads ?? (IAdService?)Live.In(AdManager.mInstance, World) ?? GameServices.NoAds;
-    private ITracking TrackingNow => Tracking ?? (ITracking?)Live.In(TrackingManager.mInstance, World) ?? GameServices.NoTracking;
+    private IAds AdsNow => Ads ?? GameServices.Ads;
+    private ITracking TrackingNow => Tracking ?? GameServices.Tracking;
 }

@@ -6,7 +6,7 @@ using StackHop.Game.UI;
 namespace StackHop.Game.Tests.Level;
 
 /// <summary>An ad service whose reward video the test answers by hand, late or twice if it likes.</summary>
-internal sealed class FakeAds : IAdService
+internal sealed class FakeAds : IAds
 {
     public bool Ready = true;
     public int Banners, Interstitials, Videos;
@@ -16,13 +16,11 @@ internal sealed class FakeAds : IAdService
     public void ShowBanner() => Banners++;
     public void ShowInterstitials() => Interstitials++;
 
-    public bool HaveRewardVideo() => Ready;
-
-    public void ShowRewardVideo(Action? success, Action? failed, Action? close, string place)
+    public void ShowRewardVideo(Action success, Action failed, Action close, string place)
     {
         Videos++;
         Place = place;
-        if (!Ready) { failed?.Invoke(); return; }
+        if (!Ready) { failed(); return; }
         Success = success;
         Failed = failed;
         Close = close;

@@ -20,6 +20,7 @@ public sealed class LevelWorld : IDisposable
         Directory.CreateDirectory(Folder);
         DataManager.mInstance = null!;
         ConfigManager.mInstance = null!;
+        GameServices.Reset();
         World = new World(new WorldOptions { Seed = seed, DataFolder = Folder });
         World.Audio = new SilentAudioOutput();
         DataBoot.Run(World, table);
@@ -112,6 +113,7 @@ public sealed class LevelWorld : IDisposable
     {
         DataManager.mInstance = null!;
         ConfigManager.mInstance = null!;
+        GameServices.Reset();
         LevelHooks.MenuRequested = null;
         LevelHooks.CoinCounted = null;
         if (OwnsFolder)
