@@ -36,17 +36,43 @@ internal sealed unsafe class UiFont : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Glyph padding in the atlas, so filtering never reaches a neighbour.</summary>
+    private const int Padding = 4;
+
     /// <summary>Loads the font file; null when it is missing or unreadable (the caller logs why).</summary>
+    /// <remarks>The atlas's mipmaps are made on the CPU before the upload: software GL took 100 ms to make them
+    /// for the 2048×1024 atlas, the CPU 8 ms.</remarks>
     public static UiFont? Load(string path)
     {
         if (!File.Exists(path)) return null;
         var codepoints = Codepoints();
-        var font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
-        var texture = font.Texture;
-        RL.GenTextureMipmaps(&texture);
-        font.Texture = texture;
-        RL.SetTextureFilter(font.Texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+            glyphs = RL.LoadFontData(d, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
+        RL.ImageMipmaps(&atlas);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = RL.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        RL.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            return null;
+        }
+        RL.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
 
         int max = 0;
         for (int i = 0; i < font.GlyphCount; i++) max = Math.Max(max, font.Glyphs[i].Value);
