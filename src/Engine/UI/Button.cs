@@ -6,7 +6,11 @@ public sealed class Button : Selectable
 {
     public UiEvent OnClick { get; private set; } = new();
 
-    internal override void Clicked() => OnClick.Invoke(World.Log);
+    internal override void Clicked()
+    {
+        World.Ui.OnButtonClicked(this);
+        OnClick.Invoke(World.Log);
+    }
 
     /// <summary>Runs the click as if the player had tapped the button (scripts and tests).</summary>
     public void Click()

@@ -22,6 +22,11 @@ public sealed class UiSystem
 
     /// <summary>Canvases in drawing order (lowest first), as of the latest layout.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Every button click, before the button's own handlers (the sound service plays its click).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void OnButtonClicked(Button button) => ButtonClicked?.Invoke(button);
     /// <summary>Every active graphic in drawing order (back to front), as of the latest layout.</summary>
     public IReadOnlyList<Graphic> Graphics => _graphics;
     /// <summary>The window size and canvas mapping of the latest layout.</summary>

@@ -30,12 +30,20 @@ public sealed class AudioManager : Component
     public List<AudioClip> mExplosionAudio = new();
     public List<AudioClip> mClickAudio = new();
 
-    public override void Awake() => mInstance = this;
+    public override void Awake()
+    {
+        mInstance = this;
+        World.Ui.ButtonClicked += OnButtonClicked;
+    }
 
     public override void OnDestroy()
     {
+        World.Ui.ButtonClicked -= OnButtonClicked;
         if (mInstance == this) mInstance = null;
     }
+
+    /// <summary>Every button of the game clicks.</summary>
+    private void OnButtonClicked(Engine.UI.Button button) => PlayAudio(mClickAudio, Vector3.Zero, 0.5f);
 
     /// <summary>Plays one clip of <paramref name="clips"/>, chosen uniformly, at <paramref name="position"/>;
     /// <paramref name="delayTime"/> is how long the emitter stays busy.</summary>

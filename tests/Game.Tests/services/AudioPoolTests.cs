@@ -88,6 +88,19 @@ public sealed class AudioPoolTests : IDisposable
     }
 
     [Fact]
+    public void Every_button_clicks_while_sound_is_on()
+    {
+        var audio = AudioManager.Create(mData.World);
+        var canvas = Engine.UI.UiFactory.CreateCanvas(mData.World, "Screen");
+        var button = Engine.UI.UiFactory.CreateButton(canvas.Transform, "Btn", "OK", () => { });
+        mData.World.Run(1);
+        button.Click();
+        audio.mIsAudioOn = false;
+        button.Click();
+        Assert.Equal(1, mOutput.PlayCount("Click"));
+    }
+
+    [Fact]
     public void The_music_starts_by_itself_loops_and_keeps_playing_with_sound_off()
     {
         var audio = AudioManager.Create(mData.World);
