@@ -209,10 +209,12 @@ public sealed class UiDrawer : IDisposable
         if (outline > 0.2f)
         {
             var oc = RaylibColors.ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * alpha });
-            // eight copies around the text make an outline that reads at any size
-            for (int k = 0; k < 8; k++)
+            // copies of the text around it make the outline: eight for thin ones, more for thick ones so that no
+            // step shows between neighbouring copies (one every 3 pixels of the circle)
+            int copies = Math.Clamp((int)MathF.Ceiling(MathF.Tau * outline / 3f), 8, 24);
+            for (int k = 0; k < copies; k++)
             {
-                float a = k * MathF.Tau / 8f;
+                float a = k * MathF.Tau / copies;
                 DrawLines(font, chars, r, top, size, lineHeight, column, new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, oc);
             }
         }

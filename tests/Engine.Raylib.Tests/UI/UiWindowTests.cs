@@ -114,6 +114,8 @@ public class UiWindowTests
             }
             var image = RL.LoadImageFromTexture(target.Texture);
             RL.ImageFlipVertical(&image);
+            // the texture's alpha is what blending left there, not what a window shows: keep the colours only
+            RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
             var folder = Path.Combine(AppContext.BaseDirectory, "ui-screenshots");
             Directory.CreateDirectory(folder);
             Assert.True(RL.ExportImage(image, Path.Combine(folder, "sample-panel-1080x1920.png")));
