@@ -49,11 +49,11 @@ public sealed class SimulatedAdScreen : Component
     {
         // the banner: a dark strip across the bottom, its "Ad" tag on the left
         var banner = UiFactory.CreateImage(root, "AdBanner", new Color(0.02f, 0.02f, 0.03f));
-        banner.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(540f, 84f), Vector2.Zero);
+        banner.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(540f, 60f), Vector2.Zero); // a standard banner's height, clear of the menu's buttons
         var tag = UiFactory.CreateImage(banner.Transform, "AdTag", Tag, 8f);
-        tag.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(58f, 36f), new Vector2(16f, 0f));
-        Label(tag.Transform, "Ad", 24f, Ink);
-        var bannerText = Label(banner.Transform, "Simulated banner — no advertiser", 22f, new Color(0.8f, 0.82f, 0.9f));
+        tag.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(52f, 32f), new Vector2(14f, 0f));
+        Label(tag.Transform, "Ad", 22f, Ink);
+        var bannerText = Label(banner.Transform, "Simulated banner — no advertiser", 20f, new Color(0.8f, 0.82f, 0.9f));
         bannerText.RectTransform.Stretch(90f, 0f, 12f, 0f);
         mBanner = banner.GameObject;
         mBanner.SetActive(false);
