@@ -2,12 +2,12 @@ using RL = Raylib_cs.Raylib;
 
 namespace StackHop.Engine.Raylib.Tests;
 
-/// <summary>A 540×960 window with a world and the window backend, for UI tests; frames are drawn as the game draws them.</summary>
+/// <summary>A window (540×960 unless told otherwise) with a world and the window backend, for UI tests; frames are drawn as the game draws them.</summary>
 public sealed class UiTestWindow : IDisposable
 {
-    public UiTestWindow()
+    public UiTestWindow(int width = 540, int height = 960)
     {
-        Window = new TestWindow(540, 960);
+        Window = new TestWindow(width, height);
         Screen.Width = Window.Width;
         Screen.Height = Window.Height;
         World = new World(new WorldOptions { Seed = 1 });

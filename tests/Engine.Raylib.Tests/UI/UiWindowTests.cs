@@ -7,20 +7,41 @@ namespace StackHop.Engine.Raylib.Tests;
 /// <summary>The UI drawn in a real window: the font loads, the panel shows, a camera's render texture reaches its raw image.</summary>
 public class UiWindowTests
 {
-    [Fact]
-    public void SamplePanelDrawsWithTheFont()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void SamplePanelDrawsWithTheFont(int width, int height)
     {
-        using var w = new UiTestWindow();
-        w.World.CreateObject("Main Camera").AddComponent<Camera>().GameObject.Tag = Camera.MainCameraTag;
-        var panel = SamplePanel.Build(w.World);
-        w.Frames(3, frame => panel.Counter.SetNumber(1000 + frame, "Coins "), frame =>
+        using var w = new UiTestWindow(width, height);
+        try
         {
-            if (frame == 2)
-                Assert.Null(RaylibRenderBackend.CaptureScreenshot(Path.Combine(AppContext.BaseDirectory, "ui-screenshots", "sample-panel.png")));
-        });
-        Assert.True(w.Backend.Ui.FontLoaded, "the font did not load");
-        Assert.DoesNotContain(w.World.Log.Lines, l => l.Level != LogLevel.Info);
-        Assert.Equal(w.World.Ui.Graphics.Count, w.Backend.Ui.DrawnGraphics);
+            var camera = w.World.CreateObject("Main Camera").AddComponent<Camera>();
+            camera.GameObject.Tag = Camera.MainCameraTag;
+            camera.DrawSky = false;
+            camera.ClearColor = new Color(0.2f, 0.6f, 0.3f);
+            var panel = SamplePanel.Build(w.World);
+            Raylib_cs.Color[] pixels = [];
+            w.Frames(3, frame => panel.Counter.SetNumber(1000 + frame, "Coins "), frame =>
+            {
+                if (frame != 2) return;
+                pixels = w.Window.ReadPixels();
+                Assert.Null(RaylibRenderBackend.CaptureScreenshot(
+                    Path.Combine(AppContext.BaseDirectory, "ui-screenshots", $"sample-panel-{width}x{height}.png")));
+            });
+            Assert.True(w.Backend.Ui.FontLoaded, "the font did not load");
+            Assert.DoesNotContain(w.World.Log.Lines, l => l.Level != LogLevel.Info);
+            Assert.Equal(w.World.Ui.Graphics.Count, w.Backend.Ui.DrawnGraphics);
+            // the panel's background sits inside the letterboxed canvas; beside it the camera's picture shows
+            var scaler = CanvasScaler.For(width, height);
+            int inside = (int)(scaler.OffsetX + 270f * scaler.Scale), mid = height / 2;
+            Assert.NotEqual(pixels[mid * width + inside], pixels[mid * width + 2]);
+            if (scaler.OffsetX > 10f) Assert.Equal(pixels[mid * width + 2], pixels[mid * width + (int)scaler.OffsetX - 4]);
+        }
+        finally
+        {
+            Screen.Width = 540;
+            Screen.Height = 960;
+        }
     }
 
     private static GameObject Cube(World world, string name, Vector3 position, Color color, int layer)
