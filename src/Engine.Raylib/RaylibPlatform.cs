@@ -29,7 +29,9 @@ public sealed class RaylibPlatform : IDisposable
             throw new InvalidOperationException($"The window could not be opened (is there a display?): {reason}.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeHeapTuning.Apply();
-        var flags = ConfigFlags.ResizableWindow;
+        // raylib would otherwise block inside its event poll while the window is minimised; the frame loop pauses
+        // the game itself and keeps answering the window
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Options.Width, Options.Height, Options.Title);

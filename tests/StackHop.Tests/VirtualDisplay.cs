@@ -109,6 +109,17 @@ internal sealed partial class VirtualDisplay : IDisposable
         XSync(_x, false);
     }
 
+    /// <summary>Sets a window's WM_STATE as a window manager does when it iconifies (3) or restores (1) it.</summary>
+    public unsafe void SetWindowState(nuint window, int state)
+    {
+        var atom = XInternAtom(_x, "WM_STATE", false);
+        nint* data = stackalloc nint[2];
+        data[0] = state;
+        data[1] = 0;
+        XChangeProperty(_x, window, atom, atom, 32, 0 /* PropModeReplace */, (byte*)data, 2);
+        XSync(_x, false);
+    }
+
     /// <summary>Destroys a window of another client, as `xdotool windowclose` does.</summary>
     public void DestroyWindow(nuint window)
     {
@@ -162,6 +173,9 @@ internal sealed partial class VirtualDisplay : IDisposable
         nint mask, byte* ev);
     [LibraryImport("libX11.so.6")]
     private static partial int XDestroyWindow(nint display, nuint window);
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XChangeProperty(nint display, nuint window, nuint property, nuint type, int format, int mode,
+        byte* data, int elements);
     [LibraryImport("libXtst.so.6")]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XTestQueryExtension(nint display, out int eventBase, out int errorBase, out int major, out int minor);

@@ -86,6 +86,7 @@ public sealed partial class World
     {
         if (IsInBackground == value) return;
         IsInBackground = value;
+        Log.Info(value ? "Background: the game is paused" : "Background: the game goes on");
         Audio.SetPaused(value);
         foreach (var c in _components.ToArray())
             if (!c.IsDestroyed) SafeCall(c, static (x, paused) => x.OnApplicationPause(paused), value, "OnApplicationPause");
