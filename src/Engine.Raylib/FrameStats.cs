@@ -31,6 +31,15 @@ public sealed class FrameStats
     /// <summary>Longest CPU part of any frame since start.</summary>
     public double WorstCpuSeconds { get; private set; }
 
+    /// <summary>A frame longer than this is a visible hitch: two refreshes of a 60 Hz display missed.</summary>
+    public const double SlowFrameSeconds = 0.034;
+    /// <summary>Frames after the first that took longer than <see cref="SlowFrameSeconds"/>, since start; the first
+    /// frame compiles shaders and uploads every mesh, and is not counted.</summary>
+    public long SlowFrames { get; private set; }
+    /// <summary>Longest wall time of any frame after the first, and its number.</summary>
+    public double WorstLaterFrameSeconds { get; private set; }
+    public long WorstLaterFrameNumber { get; private set; }
+
     /// <summary>Records one frame; the CPU part is the sum of update, physics and drawing.</summary>
     public void Record(double frameSeconds, double updateSeconds, double physicsSeconds, double drawSeconds, double presentSeconds = 0)
     {
@@ -46,6 +55,11 @@ public sealed class FrameStats
         if (Count < Capacity) Count++;
         TotalFrames++;
         if (frameSeconds > WorstFrameSeconds) { WorstFrameSeconds = frameSeconds; WorstFrameNumber = TotalFrames; }
+        if (TotalFrames > 1)
+        {
+            if (frameSeconds > SlowFrameSeconds) SlowFrames++;
+            if (frameSeconds > WorstLaterFrameSeconds) { WorstLaterFrameSeconds = frameSeconds; WorstLaterFrameNumber = TotalFrames; }
+        }
         if (cpu > WorstCpuSeconds) WorstCpuSeconds = cpu;
     }
 
@@ -73,5 +87,6 @@ public sealed class FrameStats
     {
         Count = 0; _next = 0; TotalFrames = 0;
         WorstFrameSeconds = 0; WorstCpuSeconds = 0; WorstFrameNumber = 0;
+        SlowFrames = 0; WorstLaterFrameSeconds = 0; WorstLaterFrameNumber = 0;
     }
 }

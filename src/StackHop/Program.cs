@@ -189,6 +189,8 @@ public static class Program
             .Add("updateP99Ms", s.UpdateP99 * 1000).Add("physicsP99Ms", s.PhysicsP99 * 1000).Add("drawP99Ms", s.DrawP99 * 1000)
             .Add("presentP50Ms", s.PresentP50 * 1000).Add("presentP99Ms", s.PresentP99 * 1000)
             .Add("worstFrameMs", s.WorstFrame * 1000).Add("worstFrame", s.WorstFrameNumber).Add("worstCpuMs", s.WorstCpu * 1000)
+            .Add("slowFrames", stats.SlowFrames).Add("worstLaterFrameMs", stats.WorstLaterFrameSeconds * 1000)
+            .Add("worstLaterFrame", stats.WorstLaterFrameNumber)
             .Add("allocatedBytesPerFrame", allocations?.BytesPerFrame ?? 0).Add("allocationFrames", allocations?.Frames ?? 0)
             .ToJson();
     }

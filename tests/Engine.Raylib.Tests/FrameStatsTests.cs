@@ -31,6 +31,22 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void SlowFramesCountEveryHitchAfterTheFirstFrameEvenOnceTheyLeftTheRing()
+    {
+        var stats = new FrameStats(capacity: 4);
+        stats.Record(0.500, 0.4, 0, 0.05); // the first frame: shaders and uploads, not counted
+        stats.Record(0.016, 0.001, 0, 0.002);
+        stats.Record(0.036, 0.030, 0, 0.002); // a compile hitch
+        stats.Record(0.034, 0.001, 0, 0.002); // just at the limit: not slow
+        for (int i = 0; i < 10; i++) stats.Record(0.016, 0.001, 0, 0.002);
+        stats.Record(0.050, 0.001, 0, 0.045);
+        Assert.Equal(2, stats.SlowFrames);
+        Assert.Equal(0.050, stats.WorstLaterFrameSeconds, 6);
+        Assert.Equal(15, stats.WorstLaterFrameNumber);
+        Assert.Equal(1, stats.WorstFrameNumber);
+    }
+
+    [Fact]
     public void AFrameIsNeverShorterThanItsOwnWork()
     {
         var stats = new FrameStats(4);
