@@ -72,7 +72,9 @@ internal sealed class ParticleDrawer : IDisposable
 
     private static void DrawSprites(ParticleSystem s, Matrix4x4 toWorld, float scale, Vector3 right, Vector3 up)
     {
-        float u0 = (int)s.Sprite / (float)Cells, u1 = u0 + 1f / Cells;
+        // half a texel in from the cell's sides, so filtering never picks up the neighbouring cell
+        const float inset = 0.5f / (Cell * Cells);
+        float u0 = (int)s.Sprite / (float)Cells + inset, u1 = u0 + 1f / Cells - 2f * inset;
         var gradient = s.ColorOverLife;
         var curve = s.SizeOverLife;
         bool local = s.LocalSpace;
@@ -165,6 +167,8 @@ internal sealed class ParticleDrawer : IDisposable
         RL.UnloadImage(image);
         RL.UpdateTexture(_atlas, bytes);
         RL.SetTextureFilter(_atlas, TextureFilter.Bilinear);
+        // repeating would blend the first cell's left edge with the last (solid) cell
+        RL.SetTextureWrap(_atlas, TextureWrap.Clamp);
     }
 
     /// <summary>Coverage of a sprite at (x, y) in −1..1.</summary>

@@ -99,7 +99,7 @@ public sealed class TutorialUI : Component
         hint.RectTransform.Stretch();
         hint.GetComponent<Image>()!.CornerRadius = 0f;
         var pulse = UiFactory.CreatePanel(hint.Transform, "Pulse");
-        pulse.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), new Vector2(0f, -120f));
+        pulse.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), new Vector2(0f, -290f)); // below the runner, which stays in view
         var ring = UiFactory.CreateImage(pulse.Transform, "Ring", new Color(1f, 1f, 1f, 0.9f), 80f);
         ring.RaycastTarget = false;
         ring.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(160f, 160f));
@@ -109,7 +109,7 @@ public sealed class TutorialUI : Component
         var tap = UiFactory.CreateText(dot.Transform, "Tap", "TAP!", 40f);
         tap.OutlineWidth = 3f;
         var line = UiFactory.CreateText(hint.Transform, "Hint", "Tap now to jump onto the tower!", 34f);
-        line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(480f, 100f), new Vector2(0f, 60f));
+        line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(480f, 100f), new Vector2(0f, 200f));
         line.OutlineWidth = 3f;
         tutorial.mPulse = pulse;
         tutorial.mTutorialRoot = hint.GameObject;

@@ -194,6 +194,21 @@ public class SkillJumpTests
     }
 
     [Fact]
+    public void Monsters_joining_in_the_mode_glow_too()
+    {
+        using var s = Course(3, 3);
+        s.Skill!.mSkillCount = 15;
+        PerfectJumpAtFirst(s);
+        var joining = s.Player.mLevelItem!.mJumpPoints[1].mTower!.mMonsters.ToList();
+        foreach (var m in joining) Assert.False(m.mSkillParticle!.IsEmitting);
+        s.TapFrame();
+        Assert.True(s.RunUntil(() => !s.Skill.mIsJumping, 120));
+        Assert.True(s.Player.mIsJumpingTower, "waits on the new tower for the next tap");
+        Assert.All(joining, m => Assert.Contains(m, s.Monsters));
+        foreach (var m in s.Monsters) Assert.True(m.mSkillParticle!.IsEmitting);
+    }
+
+    [Fact]
     public void Obstacles_lower_the_charge_by_one_down_to_zero()
     {
         using var s = Course();
