@@ -1,4 +1,5 @@
 using StackHop.Engine;
+using StackHop.Engine.UI;
 using StackHop.Game.Services;
 
 namespace StackHop.Game.UI;
@@ -12,8 +13,13 @@ public sealed class LosePanel : Component
 
     /// <summary>The skip-level video button.</summary>
     public GameObject? mAdsBtn;
-    /// <summary>Fill of the countdown ring: time left ÷ 5.</summary>
-    public float mAdsProgress = 1f;
+    /// <summary>The countdown ring of the video button; its fill is time left ÷ 5.</summary>
+    public Image? mAdsProgress;
+    /// <summary>The level lost.</summary>
+    public Text? mLevelText;
+
+    /// <summary>The countdown ring's fill.</summary>
+    public float AdsFill { get; private set; } = 1f;
     /// <summary>Seconds left before the video button goes.</summary>
     public float mDuration = OfferSeconds;
 
@@ -38,15 +44,22 @@ public sealed class LosePanel : Component
         AudioManager.PlayIn(World, static a => a.mLoseAudio, System.Numerics.Vector3.Zero, 3f);
         mAdsBtn?.SetActive(true);
         mDuration = OfferSeconds;
-        mAdsProgress = 1f;
+        SetRing(1f);
+        mLevelText?.SetNumber(LevelBuilder.LevelNumber(), "LEVEL ");
         if (ui != null) LevelHooks.ForceShowAdd3(ui);
     }
 
     public override void Update()
     {
         mDuration -= World.Time.DeltaTime;
-        mAdsProgress = Math.Clamp(mDuration / OfferSeconds, 0f, 1f);
+        SetRing(Math.Clamp(mDuration / OfferSeconds, 0f, 1f));
         if (mDuration <= 0f && mAdsBtn != null && mAdsBtn.ActiveSelf) mAdsBtn.SetActive(false);
+    }
+
+    private void SetRing(float fill)
+    {
+        AdsFill = fill;
+        if (mAdsProgress != null) mAdsProgress.FillAmount = fill;
     }
 
     /// <summary>Retry: an interstitial, then the menu over the same level.</summary>

@@ -22,7 +22,9 @@ public static class ScreenRoot
         BuildMainPanel(ui.mMainPanel);
         ui.mBattlePanel = BattlePanelView.Build(root.Transform);
         ui.mWinPanel = Panel<WinPanel>(world, root);
+        EndPanelsView.BuildWin(ui.mWinPanel);
         ui.mLosePanel = Panel<LosePanel>(world, root);
+        EndPanelsView.BuildLose(ui.mLosePanel);
         ui.mShopPanel = Panel<ShopPanel>(world, root);
         BuildShopPanel(ui.mShopPanel);
         ui.mGetSkinPanel = Panel<GetSkinPanel>(world, root);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StackHop.Engine;
+using StackHop.Engine.UI;
 using StackHop.Game.Data;
 using StackHop.Game.Services;
 
@@ -17,10 +18,17 @@ public sealed class WinPanel : Component
     public Animator? mAnimator;
     /// <summary>The unlock-progress group (text and bar).</summary>
     public GameObject? mRewardRoot;
-    /// <summary>Levels still to clear before the next level-unlocked skin.</summary>
-    public int mRewardText;
-    /// <summary>Fill of the progress bar towards that skin.</summary>
-    public float mRewardProgress;
+    /// <summary>Shows the levels still to clear before the next level-unlocked skin.</summary>
+    public Text? mRewardText;
+    /// <summary>The bar whose fill shows the progress towards that skin.</summary>
+    public Image? mRewardProgress;
+    /// <summary>The level just won and the run's coins.</summary>
+    public Text? mLevelText;
+    public Text? mCoinsText;
+
+    /// <summary>Levels still to clear before the next skin, and the bar's fill, as last shown.</summary>
+    public int RewardLevels { get; private set; }
+    public float RewardFill { get; private set; }
     /// <summary>The level just cleared unlocked a skin; continue opens its offer.</summary>
     public bool mIsUnlockAvailable;
 
@@ -40,6 +48,8 @@ public sealed class WinPanel : Component
         var ui = Live.In(MainUI.mInstance, World);
         var builder = Live.In(LevelBuilder.mInstance, World);
         builder?.RunEnded(won: true);
+        mLevelText?.SetNumber(LevelBuilder.LevelNumber(), "LEVEL ");
+        mCoinsText?.SetNumber(ui?.mBattlePanel?.RunCoins ?? 0, "+");
         TrackingNow.Tracking_RichEvent("victory", "level:" + LevelText());
         if (ui != null) LevelHooks.LevelFinish(ui);
         builder?.LevelClear();
@@ -82,8 +92,10 @@ public sealed class WinPanel : Component
         else if (next <= ProgressCeiling)
         {
             mRewardRoot?.SetActive(true);
-            mRewardText = next - level + 1;
-            mRewardProgress = 1f - (float)(next - level + 1) / (next - last);
+            RewardLevels = next - level + 1;
+            RewardFill = 1f - (float)(next - level + 1) / (next - last);
+            mRewardText?.SetNumber(RewardLevels, null, RewardLevels == 1 ? " LEVEL" : " LEVELS");
+            if (mRewardProgress != null) mRewardProgress.FillAmount = RewardFill;
         }
         else mRewardRoot?.SetActive(false);
     }

@@ -88,8 +88,8 @@ public class EndPanelTests
         Assert.Equal(shown, win.mRewardRoot.ActiveSelf);
         if (shown)
         {
-            Assert.Equal(left, win.mRewardText);
-            Assert.Equal(fill, win.mRewardProgress, 3);
+            Assert.Equal(left, win.RewardLevels);
+            Assert.Equal(fill, win.RewardFill, 3);
         }
     }
 
@@ -149,7 +149,7 @@ public class EndPanelTests
         Assert.Equal(["fail level:5"], track.Events);
         Assert.True(lose.mAdsBtn!.ActiveSelf);
         w.Frames(150);
-        Assert.InRange(lose.mAdsProgress, 0.45f, 0.55f);
+        Assert.InRange(lose.AdsFill, 0.45f, 0.55f);
         w.Frames(160);
         Assert.False(lose.mAdsBtn.ActiveSelf);
         lose.OnClickAds(); // the button is gone

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StackHop.Engine;
 using StackHop.Engine.UI;
+using StackHop.Game.Services;
 using StackHop.Game.UI;
 
 namespace StackHop.Game;
@@ -40,6 +41,7 @@ public sealed class Autoplayer : Component
         float dt = World.Time.DeltaTime;
         var ui = Live.In(MainUI.mInstance, World);
         if (ui != null && ui.mIsLoadingStage) { _wait = 0f; return; }
+        if (AdOverlay(dt)) return;
         if (EndPanels(ui, dt)) return;
         if (Tutorial(dt)) return;
         var player = Live.In(PlayerControl.mInstance, World);
@@ -118,6 +120,19 @@ public sealed class Autoplayer : Component
         Presses++;
         if (winOpen) LevelHooks.Press(win!, "mContinueBtn", win!.OnClickContinue);
         else LevelHooks.Press(lose!, "mRetryBtn", lose!.OnClickRetry);
+        return true;
+    }
+
+    /// <summary>An ad over the game: closed as soon as it may be, as a player would.</summary>
+    private bool AdOverlay(float dt)
+    {
+        var ad = World.FindComponent<SimulatedAdScreen>();
+        if (ad == null || !ad.OverlayShown) return false;
+        _wait += dt;
+        if (_wait < ReactionTime) return true;
+        _wait = 0f;
+        Presses++;
+        LevelHooks.Press(ad, ad.Confirming ? SimulatedAdScreen.CloseAnywayButtonName : SimulatedAdScreen.CloseButtonName, () => { });
         return true;
     }
 

@@ -1,0 +1,117 @@
+using System.Numerics;
+using StackHop.Engine;
+using StackHop.Engine.UI;
+
+namespace StackHop.Game.UI;
+
+/// <summary>Builds the faces of the win and lose panels: a card over the dimmed stage with a big title, the run's
+/// coins, the way to the next skin or the skip offer with its countdown ring, and the buttons. The dim takes every tap,
+/// so nothing reaches the stage while a panel is open.</summary>
+public static class EndPanelsView
+{
+    private static readonly Color Dim = new(0.02f, 0.04f, 0.16f, 0.55f);
+    private static readonly Color Card = new(0.98f, 0.97f, 1f);
+    private static readonly Color CardInk = new(0.2f, 0.25f, 0.45f);
+    private static readonly Color BarTrack = new(0.85f, 0.86f, 0.95f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.15f);
+    private static readonly Color GoldRim = new(0.9f, 0.55f, 0.05f);
+    private static readonly Color Ribbon = new(1f, 0.55f, 0.2f);
+    private static readonly Color LoseRibbon = new(0.55f, 0.6f, 0.8f);
+
+    public static void BuildWin(WinPanel panel)
+    {
+        var card = Frame(panel.Transform, 560f, Ribbon, "LEVEL", out var ribbon);
+        var title = ScreenArt.Title(card.Transform, "mTitle", "COMPLETE!", 64f);
+        title.Color = Gold;
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(440f, 90f), new Vector2(0f, -95f));
+        panel.mLevelText = ribbon;
+
+        // the run's coins
+        var coins = UiFactory.CreatePanel(card.Transform, "CoinRow");
+        coins.Place(new Vector2(0.5f, 1f), new Vector2(300f, 70f), new Vector2(0f, -190f));
+        var coin = UiFactory.CreateImage(coins.Transform, "Coin", GoldRim, 30f);
+        coin.RaycastTarget = false;
+        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(60f, 0f));
+        var face = UiFactory.CreateImage(coin.Transform, "Face", Gold, 24f);
+        face.RaycastTarget = false;
+        face.RectTransform.Stretch(7f, 7f, 7f, 7f);
+        var amount = ScreenArt.Title(coins.Transform, "mCoinsText", "+0", 50f);
+        amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(180f, 70f), new Vector2(190f, 0f));
+        amount.Alignment = TextAnchor.MiddleLeft;
+        panel.mCoinsText = amount;
+
+        // the way to the next skin that unlocks by level
+        var reward = UiFactory.CreatePanel(card.Transform, "mRewardRoot");
+        reward.Place(new Vector2(0.5f, 1f), new Vector2(400f, 110f), new Vector2(0f, -300f));
+        var label = UiFactory.CreateText(reward.Transform, "RewardLabel", "NEW SKIN IN", 26f, CardInk);
+        label.OutlineWidth = 0f;
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 36f), new Vector2(0f, -18f));
+        var left = UiFactory.CreateText(reward.Transform, "mRewardText", "3 LEVELS", 30f, Ribbon);
+        left.OutlineWidth = 0f;
+        left.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 40f), new Vector2(0f, -52f));
+        var track = UiFactory.CreateImage(reward.Transform, "Track", BarTrack, 14f);
+        track.RaycastTarget = false;
+        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(360f, 28f), new Vector2(0f, 16f));
+        var fill = UiFactory.CreateImage(track.Transform, "mRewardProgress", ScreenArt.Mint, 14f);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch();
+        fill.FillMethod = FillMethod.Horizontal;
+        panel.mRewardRoot = reward.GameObject;
+        panel.mRewardText = left;
+        panel.mRewardProgress = fill;
+
+        var go = UiFactory.CreateButton(card.Transform, "mContinueBtn", "CONTINUE", panel.OnClickContinue, ScreenArt.Mint, new Vector2(320f, 100f), 42f);
+        go.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(320f, 100f), new Vector2(0f, 60f));
+    }
+
+    public static void BuildLose(LosePanel panel)
+    {
+        var card = Frame(panel.Transform, 560f, LoseRibbon, "LEVEL", out var ribbon);
+        panel.mLevelText = ribbon;
+        var title = ScreenArt.Title(card.Transform, "mTitle", "FAILED", 70f);
+        title.Color = ScreenArt.Coral;
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(440f, 90f), new Vector2(0f, -95f));
+        var sub = UiFactory.CreateText(card.Transform, "Subtitle", "Your tower ran out of monsters", 26f, CardInk);
+        sub.OutlineWidth = 0f;
+        sub.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(440f, 40f), new Vector2(0f, -165f));
+
+        // the skip offer: a video button with its countdown ring
+        var ads = UiFactory.CreateButton(card.Transform, "mAdsBtn", "", panel.OnClickAds, ScreenArt.Sun, new Vector2(380f, 120f));
+        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(380f, 120f), new Vector2(0f, -280f));
+        var ringBack = UiFactory.CreateImage(ads.Transform, "RingTrack", new Color(1f, 1f, 1f, 0.35f), 40f);
+        ringBack.RaycastTarget = false;
+        ringBack.RingWidth = 10f;
+        ringBack.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(62f, 0f));
+        var ring = UiFactory.CreateImage(ads.Transform, "mAdsProgress", Color.White, 40f);
+        ring.RaycastTarget = false;
+        ring.RingWidth = 10f;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(62f, 0f));
+        var play = UiFactory.CreateImage(ads.Transform, "PlayMark", Color.White, 6f);
+        play.RaycastTarget = false;
+        play.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(22f, 26f), new Vector2(64f, 0f));
+        var skip = ScreenArt.Title(ads.Transform, "Label", "SKIP LEVEL", 38f);
+        skip.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(260f, 60f), new Vector2(240f, 14f));
+        var video = UiFactory.CreateText(ads.Transform, "Video", "watch a video", 22f);
+        video.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(260f, 30f), new Vector2(240f, -28f));
+        panel.mAdsBtn = ads.GameObject;
+        panel.mAdsProgress = ring;
+
+        var retry = UiFactory.CreateButton(card.Transform, "mRetryBtn", "RETRY", panel.OnClickRetry, ScreenArt.Grape, new Vector2(300f, 100f), 42f);
+        retry.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300f, 100f), new Vector2(0f, 60f));
+    }
+
+    /// <summary>The dim, the card and the ribbon with the level's name on top of the card.</summary>
+    private static Image Frame(Transform panel, float height, Color ribbonColor, string ribbonText, out Text ribbonLabel)
+    {
+        var dim = UiFactory.CreateImage(panel, "Dim", Dim);
+        dim.RectTransform.Stretch();
+        var card = UiFactory.CreateImage(panel, "Card", Card, 40f);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(460f, height), new Vector2(0f, 20f));
+        var ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", ribbonColor, 30f);
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 64f), new Vector2(0f, 0f));
+        ribbonLabel = ScreenArt.Title(ribbon.Transform, "mLevelText", ribbonText, 38f);
+        return card;
+    }
+}
