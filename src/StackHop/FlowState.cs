@@ -17,9 +17,14 @@ public static class FlowState
         line.Add("stage", ui?.mCurrentStage ?? "");
         line.Add("panels", ui == null ? [] : OpenPanels(ui));
         var overlay = Live(LoadingUI.mInstance, world);
-        line.Add("loading", (ui?.mIsLoadingStage ?? false) || (overlay != null && overlay.GameObject.ActiveInHierarchy));
+        bool shown = overlay != null && overlay.GameObject.ActiveInHierarchy;
+        line.Add("loading", (ui?.mIsLoadingStage ?? false) || (shown && Shows(overlay!.mLoadingRoot)));
+        line.Add("overlay", !shown ? "" : Shows(overlay!.mAdsNotReadyRoot) ? "adsNotReady"
+            : Shows(overlay.mAdsLoadingRoot) ? "purchase" : Shows(overlay.mLoadingRoot) ? "loading" : "");
         line.Add("loadingBar", overlay?.mCurrentPercent ?? 0);
     }
+
+    private static bool Shows(GameObject? root) => root != null && !root.IsDestroyed && root.ActiveInHierarchy;
 
     private static T? Live<T>(T? instance, World world) where T : Component =>
         instance != null && !instance.IsDestroyed && ReferenceEquals(instance.World, world) ? instance : null;

@@ -18,7 +18,10 @@ public static class LoadingScreen
         overlay.AddComponent<DonotDestory>();
         var ui = overlay.AddComponent<LoadingUI>();
         var cam = world.CreateObject("LoadingCamera", overlay.Transform).AddComponent<Camera>();
-        cam.CullingMask = 0; // the screen covers the window; the camera only gives it a clear background
+        // the loading screen covers the window itself; shown as the purchase mask, the overlay dims the stage, so its
+        // camera draws nothing at all, not even a sky over the stage's picture
+        cam.CullingMask = 0;
+        cam.DrawSky = false;
         cam.Depth = 50f;
         ui.mLoadingCamera = cam;
         BuildLoadingRoot(ui, overlay.Transform);

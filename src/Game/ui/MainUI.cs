@@ -1,5 +1,6 @@
 using System.Collections;
 using StackHop.Engine;
+using StackHop.Game.Services;
 
 namespace StackHop.Game.UI;
 
@@ -34,7 +35,14 @@ public sealed partial class MainUI : Component
         if (mInstance == this) mInstance = null;
     }
 
-    public override void Start() => StartCoroutine(LoadMainUIFinish());
+    /// <summary>The sound and vibration switches are read from the account, then the loading scene goes and the first
+    /// stage comes.</summary>
+    public override void Start()
+    {
+        Live.In(AudioManager.mInstance, World)?.ReadSettting();
+        Live.In(VibrateManager.mInstance, World)?.ReadSettting();
+        StartCoroutine(LoadMainUIFinish());
+    }
 
     /// <summary>Returns from a finished run to the main menu by loading the stage of the current level (the next one
     /// after a win or a skip, the same one after a retry). Ignored while a swap runs: never two stages at once.</summary>
