@@ -22,8 +22,10 @@ public sealed class BattlePanel : Component
     public Animator? mJumpAnimator;
     public SkillJump? mSkillJump;
 
-    /// <summary>Coins picked up in this run and not yet credited to the account.</summary>
+    /// <summary>Coins picked up in this run (the state line reports them; crediting does not clear them).</summary>
     public int RunCoins { get; private set; }
+    /// <summary>Coins picked up in this run and not yet credited to the account.</summary>
+    private int _uncredited;
     /// <summary>What the progress bar shows, 0..1.</summary>
     public float ProgressFill { get; private set; }
 
@@ -32,6 +34,7 @@ public sealed class BattlePanel : Component
     {
         GameObject.SetActive(true);
         RunCoins = 0;
+        _uncredited = 0;
         UpdateInfo();
         SetProgress(0f);
         mSkillJump?.ClearRun();
@@ -41,7 +44,7 @@ public sealed class BattlePanel : Component
     public void UpdateInfo()
     {
         var data = Live.In(DataManager.mInstance, World);
-        mMoneyCount = (data == null ? 0 : AccountNumbers.Money()) + RunCoins;
+        mMoneyCount = (data == null ? 0 : AccountNumbers.Money()) + _uncredited;
         mLevel = data == null ? 1 : AccountNumbers.Level();
         mCurrentLevelText?.SetNumber(mLevel);
         mNextLevelText?.SetNumber(mLevel + 1L);
@@ -52,6 +55,7 @@ public sealed class BattlePanel : Component
     public void GetMoney()
     {
         RunCoins++;
+        _uncredited++;
         mMoneyCount++;
         mMoneyText?.SetNumber(mMoneyCount);
     }
@@ -63,8 +67,8 @@ public sealed class BattlePanel : Component
         var data = Live.In(DataManager.mInstance, World);
         if (data == null) return;
         int stored = AccountNumbers.Money();
-        long total = Math.Clamp((long)stored + RunCoins, int.MinValue, int.MaxValue);
-        RunCoins = 0;
+        long total = Math.Clamp((long)stored + _uncredited, int.MinValue, int.MaxValue);
+        _uncredited = 0;
         data.AddData("Account.Money", ((int)total).ToString(CultureInfo.InvariantCulture), "");
         Live.In(ConfigManager.mInstance, World)?.SaveConfig();
         mMoneyCount = (int)total;

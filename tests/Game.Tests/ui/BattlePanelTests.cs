@@ -51,6 +51,7 @@ public class BattlePanelTests
         Assert.Equal("15", Money);
         Assert.True(File.Exists(d.AccountPath));
         Assert.Equal(15, panel.mMoneyCount);
+        Assert.Equal(5, panel.RunCoins); // still the run's coins, as the state line reports them
     }
 
     [Fact]
