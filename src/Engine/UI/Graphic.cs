@@ -12,6 +12,8 @@ public abstract class Graphic : Component
 
     /// <summary>The rectangle as drawn, in canvas units (origin bottom left).</summary>
     public Rect DisplayRect { get; internal set; }
+    /// <summary>The rectangle the pointer hits, in canvas units: as drawn, but without the press animation.</summary>
+    public Rect HitRect { get; internal set; }
     /// <summary>Opacity from the rect transforms above it (their <see cref="RectTransform.Alpha"/> multiplied).</summary>
     public float InheritedAlpha { get; internal set; } = 1f;
     /// <summary>Scale from the rect transforms above it; texts and corner radii scale with it.</summary>

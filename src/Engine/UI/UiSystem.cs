@@ -60,11 +60,25 @@ public sealed class UiSystem
         {
             var c = _canvases[i];
             if (!c.Shown) continue;
-            Walk(c.GameObject, c, full, 1f, Vector2.Zero, 1f, root: true);
+            Walk(c.GameObject, c, full, Placement.Identity, Placement.Identity, 1f, root: true);
         }
     }
 
-    private void Walk(GameObject go, Canvas canvas, Rect parent, float scale, Vector2 offset, float alpha, bool root)
+    /// <summary>Where layout space lands on the canvas: canvas = offset + scale·layout.</summary>
+    private readonly record struct Placement(float Scale, Vector2 Offset)
+    {
+        public static Placement Identity => new(1f, Vector2.Zero);
+
+        public Rect Map(Rect r) => new(Offset.X + r.X * Scale, Offset.Y + r.Y * Scale, r.Width * Scale, r.Height * Scale);
+
+        /// <summary>Scaled by k about a pivot in layout space: canvas = offset + scale·(P + k·(q − P)).</summary>
+        public Placement About(Vector2 pivot, float k) => new(Scale * k, Offset + Scale * (1f - k) * pivot);
+    }
+
+    /// <param name="shown">Where things are drawn.</param>
+    /// <param name="hit">Where the pointer finds them: the same without the press animation, so a button that
+    /// shrinks under a finger near its edge still gets the release there.</param>
+    private void Walk(GameObject go, Canvas canvas, Rect parent, Placement shown, Placement hit, float alpha, bool root)
     {
         var components = go.Components;
         RectTransform? rt = null;
@@ -78,17 +92,15 @@ public sealed class UiSystem
         if (rt != null)
         {
             if (!root) layout = rt.Resolve(parent);
-            float k = rt.Scale * rt.PressScale;
-            if (!float.IsFinite(k)) k = 1f;
-            // scaling about the pivot: canvas = offset + scale·(P + k·(q − P))
+            float k = float.IsFinite(rt.Scale) ? rt.Scale : 1f;
             var pivot = new Vector2(layout.X + layout.Width * rt.Pivot.X, layout.Y + layout.Height * rt.Pivot.Y);
-            offset += scale * (1f - k) * pivot;
-            scale *= k;
+            hit = hit.About(pivot, k);
+            shown = shown.About(pivot, k * rt.PressScale);
             alpha *= rt.Alpha;
             rt.LayoutRect = layout;
-            rt.DisplayRect = Map(layout, scale, offset);
+            rt.DisplayRect = shown.Map(layout);
         }
-        var display = Map(layout, scale, offset);
+        var display = shown.Map(layout);
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -98,8 +110,9 @@ public sealed class UiSystem
                 case GridLayoutGroup grid: grid.Arrange(layout); break;
                 case Graphic g:
                     g.DisplayRect = display;
+                    g.HitRect = hit.Map(layout);
                     g.InheritedAlpha = alpha;
-                    g.InheritedScale = scale;
+                    g.InheritedScale = shown.Scale;
                     g.Canvas = canvas;
                     _graphics.Add(g);
                     break;
@@ -110,12 +123,9 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf && !child.IsDestroyed) Walk(child, canvas, layout, scale, offset, alpha, root: false);
+            if (child.ActiveSelf && !child.IsDestroyed) Walk(child, canvas, layout, shown, hit, alpha, root: false);
         }
     }
-
-    private static Rect Map(Rect r, float scale, Vector2 offset) =>
-        new(offset.X + r.X * scale, offset.Y + r.Y * scale, r.Width * scale, r.Height * scale);
 
     private void SortCanvases()
     {
@@ -135,7 +145,7 @@ public sealed class UiSystem
         for (int i = _graphics.Count - 1; i >= 0; i--)
         {
             var g = _graphics[i];
-            if (g.RaycastTarget && g.DisplayRect.Contains(canvasPoint)) return g;
+            if (g.RaycastTarget && g.HitRect.Contains(canvasPoint)) return g;
         }
         return null;
     }
@@ -165,7 +175,7 @@ public sealed class UiSystem
         {
             if (!g.RaycastTarget) continue;
             var s = SelectableOf(g);
-            into.Add(new UiTarget(g, s, Scaler.ToWindow(g.DisplayRect), s != null && s.Interactable));
+            into.Add(new UiTarget(g, s, Scaler.ToWindow(g.HitRect), s != null && s.Interactable));
         }
     }
 

@@ -129,6 +129,19 @@ public class UiPointerTests : IDisposable
         Assert.Equal(b.Colors.Disabled, b.TargetGraphic.StateTint);
     }
 
+    [Fact]
+    public void ATapNearTheEdgeOfAShrinkingButtonStillClicks()
+    {
+        var b = AddButton("A", new Vector2(270f, 480f));
+        // three units inside the right edge: the held button shrinks past it
+        var edge = new Vector2(367f, 480f);
+        Frame(edge, press: true);
+        for (int i = 0; i < 10; i++) Frame(edge);
+        Assert.True(b.RectTransform.DisplayRect.XMax < edge.X);
+        Frame(edge, release: true);
+        Assert.Equal(["A"], _clicks);
+    }
+
     /// <summary>Counts taps the way the game's runner takes them: a press not over the UI.</summary>
     private sealed class WorldTaps : Component
     {
