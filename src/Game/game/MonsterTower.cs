@@ -34,12 +34,26 @@ public sealed class MonsterTower : Component
         var template = previews[shop_item.mRTIndex].GetComponent<Monster>();
         if (template == null) return;
         var monster = GameObject.Instantiate(template, Transform);
+        // a preview model sits on a layer of its own for its camera; in the tower it is a monster again
+        monster.GameObject.Layer = GameLayers.Monster;
+        SetLayer(monster.Transform, GameLayers.Default);
+        monster.mAnimator?.ResetAll();
         monster.Transform.LocalRotation = Quaternion.Identity;
         monster.mMonsterTower = this;
         var top = mMonsters[^1];
         monster.Transform.Position = top.Transform.Position;
         GameObject.Destroy(top.GameObject);
         mMonsters[^1] = monster;
+    }
+
+    private static void SetLayer(Transform parent, int layer)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            child.GameObject.Layer = layer;
+            SetLayer(child, layer);
+        }
     }
 
     /// <summary>Puts monster i at local (0, i, 0) with no local rotation.</summary>

@@ -7,6 +7,8 @@ public static class GameServices
     public static IAds Ads { get; set; } = NoAds.Instance;
     public static ITracking Tracking { get; set; } = NoTracking.Instance;
     public static IEndScreens Screens { get; set; } = NoEndScreens.Instance;
+    /// <summary>The menus' rewarded videos (the ad manager once it starts).</summary>
+    public static IRewardVideos Videos { get; set; } = NoVideos.Instance;
 
     /// <summary>Back to the stand-ins (tests reset between worlds).</summary>
     public static void Reset()
@@ -14,6 +16,7 @@ public static class GameServices
         Ads = NoAds.Instance;
         Tracking = NoTracking.Instance;
         Screens = NoEndScreens.Instance;
+        Videos = NoVideos.Instance;
     }
 
     private sealed class NoAds : IAds
@@ -22,6 +25,15 @@ public static class GameServices
         public void ShowBanner() { }
         public void ShowInterstitials() { }
         public void ShowRewardVideo(Action success, Action failed, Action close, string place) => failed();
+    }
+
+    private sealed class NoVideos : IRewardVideos
+    {
+        public static readonly NoVideos Instance = new();
+        public bool HaveRewardVideo() => false;
+        public void ShowRewardVideo(Action success, Action failed, Action close, string place) => failed();
+        public void ShowInterstitials() { }
+        public void ShowTestSuite() { }
     }
 
     private sealed class NoTracking : ITracking

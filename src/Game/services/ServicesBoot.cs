@@ -43,6 +43,7 @@ public static class ServicesBoot
         audio.ReadSettting();
         vibrate.ReadSettting();
         GameServices.Ads = manager;
+        GameServices.Videos = manager;
         GameServices.Tracking = tracking;
 
         var adScreen = SimulatedAdScreen.Create(world, network);

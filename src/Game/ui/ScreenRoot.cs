@@ -1,6 +1,7 @@
 using System.Numerics;
 using StackHop.Engine;
 using StackHop.Engine.UI;
+using StackHop.Game.Data;
 
 namespace StackHop.Game.UI;
 
@@ -26,7 +27,9 @@ public static class ScreenRoot
         ui.mLosePanel = Panel<LosePanel>(world, root);
         EndPanelsView.BuildLose(ui.mLosePanel);
         ui.mShopPanel = Panel<ShopPanel>(world, root);
-        BuildShopPanel(ui.mShopPanel);
+        var skins = SkinCatalog.Current.Skins;
+        var previews = SkinPreviews.Build(world, null, skins);
+        ShopView.Build(ui.mShopPanel, skins, previews.GetComponent<SkinIcons>());
         ui.mGetSkinPanel = Panel<GetSkinPanel>(world, root);
         ui.mRatePanel = Panel<RatePanel>(world, root);
         ui.mAdjustPanel = Panel<AdjustPanel>(world, root);
@@ -62,22 +65,8 @@ public static class ScreenRoot
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(500f, 40f), new Vector2(0f, 180f));
         hint.OutlineColor = ScreenArt.Ink;
 
+        MainPanelView.BuildOffers(panel);
         var shop = UiFactory.CreateButton(t, "mShopBtn", "SHOP", panel.OnClickShop, ScreenArt.Grape, new Vector2(150f, 74f), 30f);
         shop.RectTransform.Place(new Vector2(1f, 0f), new Vector2(150f, 74f), new Vector2(-30f, 60f));
-    }
-
-    /// <summary>The shop's frame: a card over a dimmed stage with its title and a close button (the skins grow with
-    /// the shop). The dim catches taps, so none reaches the stage while the shop is open.</summary>
-    private static void BuildShopPanel(ShopPanel panel)
-    {
-        var t = panel.Transform;
-        UiFactory.CreateImage(t, "Dim", new Color(0f, 0f, 0.1f, 0.55f)).RectTransform.Stretch();
-        var card = UiFactory.CreateImage(t, "Card", new Color(0.98f, 0.97f, 1f), 36f);
-        card.RectTransform.Stretch(30f, 120f, 30f, 120f);
-        var title = ScreenArt.Title(card.Transform, "Title", "SKINS", 60f);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 90f), new Vector2(0f, -40f));
-        var close = UiFactory.CreateButton(card.Transform, "mCloseBtn", "CLOSE", panel.OnClickClose, ScreenArt.Coral,
-            new Vector2(220f, 80f));
-        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(220f, 80f), new Vector2(0f, 40f));
     }
 }

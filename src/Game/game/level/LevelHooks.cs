@@ -32,10 +32,13 @@ internal static class LevelHooks
     }
 
     /// <summary>The main panel stops offering "+3" on this level.</summary>
-    public static void HideAdsPlus(MainUI ui) => _ = ui;
+    public static void HideAdsPlus(MainUI ui) => ui.mMainPanel?.mAdsBtn?.SetActive(false);
 
     /// <summary>The next main menu offers "+3" whatever the level.</summary>
-    public static void ForceShowAdd3(MainUI ui) => _ = ui;
+    public static void ForceShowAdd3(MainUI ui)
+    {
+        if (ui.mMainPanel != null) ui.mMainPanel.mForceShowAdd3Btn = true;
+    }
 
     /// <summary>The run's coins are written to the account and saved.</summary>
     public static void LevelFinish(MainUI ui) => ui.mBattlePanel?.LevelFinish();

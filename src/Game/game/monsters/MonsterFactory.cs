@@ -14,10 +14,25 @@ public static class MonsterFactory
     {
         var go = world.CreateObject("Monster_" + kind, parent);
         go.Layer = GameLayers.Monster;
-        var model = MonsterModels.Build(kind, go.Transform);
-        // the window draws the model's parts as one mesh posed by the model (and its feet by their own transforms)
-        model.GameObject.AddComponent<RenderGroup>();
+        return Complete(go, MonsterModels.Build(kind, go.Transform));
+    }
 
+    /// <summary>A monster wearing the skin look <paramref name="look"/> (a model name of the skin list), its flair parts swaying.</summary>
+    public static Monster CreateSkin(World world, string look, Transform? parent)
+    {
+        var go = world.CreateObject("Skin_" + look, parent);
+        go.Layer = GameLayers.Monster;
+        var model = SkinModels.Build(look, go.Transform);
+        var monster = Complete(go, model);
+        go.AddComponent<SkinFlair>().mModel = model;
+        return monster;
+    }
+
+    private static Monster Complete(GameObject go, Transform model)
+    {
+        var world = go.World;
+        // the window draws the model's parts as one mesh posed by the model (and its moving parts by their own transforms)
+        model.GameObject.AddComponent<RenderGroup>();
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

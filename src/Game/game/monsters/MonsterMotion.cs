@@ -27,6 +27,14 @@ public sealed class MonsterMotion : Component, IAnimationDriver
 
     public bool IsWinning => _winTime >= 0f;
 
+    /// <summary>A copy starts at rest: a preview model copied mid-dance onto a tower does not keep dancing there.</summary>
+    protected override void OnCloned()
+    {
+        _jumpTime = -1f;
+        _shakeTime = -1f;
+        _winTime = -1f;
+    }
+
     public void Animate(Animator animator, float dt)
     {
         if (mModel == null) return;

@@ -10,7 +10,7 @@ namespace StackHop.Game.Services;
 /// the panels and mutes the music while an ad plays. Every network report is handed to the main-thread queue and
 /// handled there, whatever thread it came on.
 /// </summary>
-public sealed partial class AdManager : Component, IAds
+public sealed partial class AdManager : Component, IAds, IRewardVideos
 {
     public enum AdType { Banner = 0, Interstitial = 1, Reward = 2 }
 
@@ -135,6 +135,7 @@ public sealed partial class AdManager : Component, IAds
 
     /// <summary>A rewarded video for <paramref name="place"/> (the screens' call).</summary>
     void IAds.ShowRewardVideo(Action success, Action failed, Action close, string place) => ShowRewardVideo(success, failed, close, place);
+    void IRewardVideos.ShowRewardVideo(Action success, Action failed, Action close, string place) => ShowRewardVideo(success, failed, close, place);
 
     public void ShowBanner()
     {

@@ -1,0 +1,62 @@
+using StackHop.Engine;
+
+namespace StackHop.Game.UI;
+
+/// <summary>Each skin's icon, rendered once from its preview model through its preview camera and kept as a picture
+/// made in code, so the tiles and offers show the real model without a camera running for each.</summary>
+/// <remarks>One icon a frame, once the stage's light is up (the icons are lit as the previews are); headless
+/// nothing can be rendered and the icons stay empty.</remarks>
+public sealed class SkinIcons : Component
+{
+    /// <summary>Frames to wait for a light before rendering unlit.</summary>
+    public const int LightWaitFrames = 240;
+
+    /// <summary>The icon of each preview, same indices as the preview manager's lists.</summary>
+    public List<Texture> mIcons = new();
+
+    private int _next;
+    private int _waited;
+
+    /// <summary>Rendered icons so far.</summary>
+    public int Rendered => _next;
+
+    public override void Awake()
+    {
+        var manager = GetComponent<RTManager>();
+        int count = manager?.mRTTexture.Count ?? 0;
+        for (int i = 0; i < count; i++)
+        {
+            var t = manager!.mRTTexture[i];
+            mIcons.Add(new Texture(t.Width, t.Height) { Name = "SkinIcon_" + i });
+        }
+    }
+
+    /// <summary>The icon of preview <paramref name="index"/>, or null.</summary>
+    public Texture? Icon(int index) => (uint)index < (uint)mIcons.Count ? mIcons[index] : null;
+
+    public override void Update()
+    {
+        if (_next >= mIcons.Count || !World.ScreenCapture.CanCapture) return;
+        if (_waited < LightWaitFrames && World.FindComponent<Light>() == null)
+        {
+            _waited++;
+            return;
+        }
+        var manager = GetComponent<RTManager>();
+        if (manager == null || _next >= manager.mRTCamera.Count) return;
+        var camera = manager.mRTCamera[_next].GetComponent<Camera>();
+        var image = camera != null ? World.ScreenCapture.RenderToTexture(World, camera) : null;
+        if (image != null) Copy(image, mIcons[_next]);
+        _next++;
+    }
+
+    private static void Copy(CapturedImage image, Texture icon)
+    {
+        if (image.Width != icon.Width || image.Height != icon.Height) return;
+        var rgba = image.Rgba;
+        var pixels = icon.Pixels;
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color(rgba[i * 4] / 255f, rgba[i * 4 + 1] / 255f, rgba[i * 4 + 2] / 255f, rgba[i * 4 + 3] / 255f);
+        icon.Touch();
+    }
+}
