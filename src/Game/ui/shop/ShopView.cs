@@ -28,7 +28,7 @@ public static class ShopView
         spot.Color = new Color(0.55f, 0.75f, 1f, 1f);
         var floor = UiFactory.CreateImage(c, "Floor", new Color(0.2f, 0.3f, 0.6f, 0.16f), 30f);
         floor.RaycastTarget = false;
-        floor.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(150f, 30f), new Vector2(0f, -240f));
+        floor.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(150f, 30f), new Vector2(0f, -252f));
         var preview = UiFactory.CreateRawImage(c, "mPreviewImage", null, new Vector2(250f, 250f));
         preview.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, 250f), new Vector2(0f, -96f));
         panel.mPreviewImage = preview;
