@@ -34,7 +34,7 @@ public static class FlowState
     {
         var list = new List<string>();
         foreach (Component? p in (Component?[])[ui.mMainPanel, ui.mBattlePanel, ui.mLosePanel, ui.mWinPanel, ui.mAdjustPanel,
-                     ui.mShopPanel, ui.mRatePanel, ui.mGetSkinPanel])
+                     ui.mShopPanel, ui.mRatePanel, ui.mGetSkinPanel, ui.mSettingPanel])
             if (p != null && !p.IsDestroyed && p.GameObject.ActiveInHierarchy) list.Add(p.GetType().Name);
         if (ui.mIAPPanel != null && !ui.mIAPPanel.IsDestroyed && ui.mIAPPanel.ActiveInHierarchy) list.Add("IAPPanel");
         return list;

@@ -19,6 +19,8 @@ public sealed partial class MainUI : Component
     public ShopPanel? mShopPanel;
     public RatePanel? mRatePanel;
     public GetSkinPanel? mGetSkinPanel;
+    /// <summary>The sound and vibration switches, opened from the main panel.</summary>
+    public SettingPanel? mSettingPanel;
     /// <summary>The no-ads purchase panel; the purchase hides it once bought.</summary>
     public GameObject? mIAPPanel;
     /// <summary>A stage scene is being swapped; taps are refused meanwhile.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using StackHop.Engine;
 using StackHop.Engine.UI;
 using StackHop.Game.Data;
+using StackHop.Game.Services;
 
 namespace StackHop.Game.UI;
 
@@ -31,10 +32,17 @@ public static class ScreenRoot
         var previews = SkinPreviews.Build(world, null, skins);
         ShopView.Build(ui.mShopPanel, skins, previews.GetComponent<SkinIcons>());
         ui.mGetSkinPanel = Panel<GetSkinPanel>(world, root);
+        MenuViews.BuildGetSkin(ui.mGetSkinPanel);
         ui.mRatePanel = Panel<RatePanel>(world, root);
+        MenuViews.BuildRate(ui.mRatePanel);
+        ui.mSettingPanel = Panel<SettingPanel>(world, root);
+        MenuViews.BuildSettings(ui.mSettingPanel);
         ui.mAdjustPanel = Panel<AdjustPanel>(world, root);
         ui.mIAPPanel = UiFactory.CreatePanel(root.Transform, "IAPPanel").GameObject;
         ui.mIAPPanel.SetActive(false);
+        var screens = new MenuScreens(ui);
+        ui.mWinPanel.Screens = screens;
+        GameServices.Screens = screens;
         return ui;
     }
 
@@ -66,6 +74,10 @@ public static class ScreenRoot
         hint.OutlineColor = ScreenArt.Ink;
 
         MainPanelView.BuildOffers(panel);
+        var gear = UiFactory.CreateButton(t, "mSettingBtn", "", () => Live.In(MainUI.mInstance, panel.World)?.mSettingPanel?.ShowSettingPanel(),
+            ScreenArt.Grape, new Vector2(72f, 72f));
+        gear.RectTransform.Place(new Vector2(0f, 1f), new Vector2(72f, 72f), new Vector2(24f, -110f));
+        ShopArt.Picture(gear.Transform, "Gear", MenuArt.Gear(), new Vector2(52f, 52f), Vector2.Zero);
         var shop = UiFactory.CreateButton(t, "mShopBtn", "SHOP", panel.OnClickShop, ScreenArt.Grape, new Vector2(150f, 74f), 30f);
         shop.RectTransform.Place(new Vector2(1f, 0f), new Vector2(150f, 74f), new Vector2(-30f, 60f));
     }

@@ -58,6 +58,8 @@ internal sealed class MenuWorld : IDisposable
             Set(AccountNumbers.MoneyKey, money.ToString(CultureInfo.InvariantCulture));
             foreach (var id in owned) Set("Account." + id, "1");
         }
+        AudioManager.Create(World).ReadSettting();
+        World.CreateObject("VibrateManager").AddComponent<VibrateManager>().ReadSettting();
         var keeper = World.CreateObject("LevelBuilder");
         keeper.AddComponent<LevelBuilder>();
         GameObject.DontDestroyOnLoad(keeper);

@@ -15,8 +15,7 @@ public static class ShopView
     {
         var t = panel.Transform;
         UiFactory.CreateImage(t, "Dim", new Color(0.02f, 0.04f, 0.16f, 0.6f)).RectTransform.Stretch();
-        var card = UiFactory.CreateImage(t, "Card", Color.White, 36f);
-        card.Sprite = ScreenArt.Gradient(new Color(0.86f, 0.93f, 1f), new Color(0.98f, 0.96f, 1f));
+        var card = UiFactory.CreateImage(t, "Card", new Color(0.93f, 0.95f, 1f), 36f);
         card.RectTransform.Stretch(20f, 30f, 20f, 30f);
         var c = card.Transform;
 
@@ -75,32 +74,41 @@ public static class ShopView
         var anchor = new Vector2(0.5f, 1f);
         var size = new Vector2(260f, 78f);
 
-        var buy = UiFactory.CreateButton(card, "mBuyBtn", "", panel.OnClickBuy, ShopArt.Leaf, size);
-        buy.RectTransform.Place(anchor, size, place);
-        ShopArt.Picture(buy.Transform, "Coin", ShopArt.Coin(), new Vector2(44f, 44f), new Vector2(-60f, 0f));
-        var price = ScreenArt.Title(buy.Transform, "mBuyPrice", "0", 40f);
-        price.RectTransform.Stretch(110f, 0f, 20f, 0f);
-        price.Alignment = TextAnchor.MiddleLeft;
-        panel.mBuyBtn = buy.GameObject;
-        panel.mBuyPrice = price;
-
-        var claim = UiFactory.CreateButton(card, "mClaimBtn", "", panel.OnClickClaim, ShopArt.Violet, size);
-        claim.RectTransform.Place(anchor, size, place);
-        var has = UiFactory.CreatePanel(claim.Transform, "mClaimHasVideo");
-        ShopArt.Picture(has.Transform, "Video", ShopArt.Video(), new Vector2(44f, 44f), new Vector2(-76f, 0f));
-        var free = ScreenArt.Title(has.Transform, "Label", "GET FREE", 34f);
-        free.RectTransform.Stretch(76f, 0f, 10f, 0f);
-        free.Alignment = TextAnchor.MiddleLeft;
-        var none = UiFactory.CreateText(claim.Transform, "mClaimNoAds", "NO VIDEO YET", 28f, new Color(1f, 1f, 1f, 0.7f));
-        panel.mClaimBtn = claim.GameObject;
-        panel.mClaimHasVideo = has.GameObject;
-        panel.mClaimNoAds = none.GameObject;
+        (panel.mBuyBtn, panel.mBuyPrice) = BuyButton(card, panel.OnClickBuy, anchor, size, place);
+        (panel.mClaimBtn, panel.mClaimHasVideo, panel.mClaimNoAds) = ClaimButton(card, panel.OnClickClaim, anchor, size, place);
 
         var tip = UiFactory.CreateText(card, "mChallengeTip", "CHALLENGE 0/1", 34f, new Color(0.2f, 0.28f, 0.55f));
         tip.RectTransform.Place(anchor, new Vector2(360f, 78f), place);
         tip.OutlineWidth = 0f;
         panel.mChallengeTip = tip;
         panel.HideActions();
+    }
+
+    /// <summary>The green buy-for-coins button with a coin and its price.</summary>
+    internal static (GameObject Button, Text Price) BuyButton(Transform parent, Action onClick, Vector2 anchor, Vector2 size, Vector2 at)
+    {
+        var buy = UiFactory.CreateButton(parent, "mBuyBtn", "", onClick, ShopArt.Leaf, size);
+        buy.RectTransform.Place(anchor, size, at);
+        ShopArt.Picture(buy.Transform, "Coin", ShopArt.Coin(), new Vector2(44f, 44f), new Vector2(-60f, 0f));
+        var price = ScreenArt.Title(buy.Transform, "mBuyPrice", "0", 40f);
+        price.RectTransform.Stretch(size.X * 0.5f - 20f, 0f, 20f, 0f);
+        price.Alignment = TextAnchor.MiddleLeft;
+        return (buy.GameObject, price);
+    }
+
+    /// <summary>The violet claim-by-video button with its two looks: a video ready, or not yet.</summary>
+    internal static (GameObject Button, GameObject HasVideo, GameObject NoAds) ClaimButton(Transform parent, Action onClick,
+        Vector2 anchor, Vector2 size, Vector2 at)
+    {
+        var claim = UiFactory.CreateButton(parent, "mClaimBtn", "", onClick, ShopArt.Violet, size);
+        claim.RectTransform.Place(anchor, size, at);
+        var has = UiFactory.CreatePanel(claim.Transform, "mClaimHasVideo");
+        ShopArt.Picture(has.Transform, "Video", ShopArt.Video(), new Vector2(44f, 44f), new Vector2(-76f, 0f));
+        var free = ScreenArt.Title(has.Transform, "Label", "GET FREE", 34f);
+        free.RectTransform.Stretch(76f, 0f, 10f, 0f);
+        free.Alignment = TextAnchor.MiddleLeft;
+        var none = UiFactory.CreateText(claim.Transform, "mClaimNoAds", "NO VIDEO YET", 28f, new Color(1f, 1f, 1f, 0.7f));
+        return (claim.GameObject, has.GameObject, none.GameObject);
     }
 
     private static ShopPanelItem Tile(ShopPanel panel, Transform grid, SkinInfo skin, Texture? icon,

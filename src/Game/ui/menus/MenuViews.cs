@@ -1,0 +1,98 @@
+using System.Numerics;
+using StackHop.Engine;
+using StackHop.Engine.UI;
+
+namespace StackHop.Game.UI;
+
+/// <summary>Builds the skin reward, rate and settings panels in code, each a card over a dimmed stage that takes
+/// every tap, so nothing reaches the world while one is open.</summary>
+public static class MenuViews
+{
+    private static Transform Card(Component panel, Vector2 size, string title)
+    {
+        var t = panel.Transform;
+        UiFactory.CreateImage(t, "Dim", new Color(0.02f, 0.04f, 0.16f, 0.6f)).RectTransform.Stretch();
+        var card = UiFactory.CreateImage(t, "Card", new Color(0.93f, 0.95f, 1f), 36f);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        var head = ScreenArt.Title(card.Transform, "Title", title, 44f);
+        head.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 40f, 70f), new Vector2(0f, -24f));
+        return card.Transform;
+    }
+
+    public static void BuildGetSkin(GetSkinPanel panel)
+    {
+        var c = Card(panel, new Vector2(480f, 660f), "NEW SKIN!");
+        panel.mAnimator = panel.GameObject.AddComponent<Animator>();
+        panel.mAnimator.Driver = new UiPopDriver { Target = c.GameObject.GetComponent<RectTransform>() };
+        var spot = ShopArt.Picture(c, "Spotlight", ShopArt.Spotlight(), new Vector2(320f, 320f), new Vector2(0f, -96f), new Vector2(0.5f, 1f));
+        spot.Color = new Color(1f, 0.85f, 0.4f, 1f);
+        var preview = UiFactory.CreateRawImage(c, "mPreviewImage", null, new Vector2(320f, 320f));
+        preview.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(320f, 320f), new Vector2(0f, -90f));
+        panel.mPreviewImage = preview;
+
+        var size = new Vector2(280f, 84f);
+        var at = new Vector2(0f, 120f);
+        (panel.mBuyBtn, panel.mBuyPrice) = ShopView.BuyButton(c, panel.OnClickBuy, new Vector2(0.5f, 0f), size, at);
+        (panel.mClaimBtn, panel.mClaimHasVideo, panel.mClaimNoAds) = ShopView.ClaimButton(c, panel.OnClickClaim, new Vector2(0.5f, 0f), size, at);
+
+        Quiet(c, "mCanelBtn", "NO, THANKS", panel.OnClickCanel, new Vector2(240f, 60f), new Vector2(0f, 36f));
+    }
+
+    /// <summary>A text-only button for the way out that should not compete with the offer.</summary>
+    private static Button Quiet(Transform parent, string name, string text, Action onClick, Vector2 size, Vector2 at)
+    {
+        var button = UiFactory.CreateButton(parent, name, text, onClick, new Color(1f, 1f, 1f, 0f), size, 26f);
+        button.RectTransform.Place(new Vector2(0.5f, 0f), size, at);
+        var label = button.GetComponentInChildren<Text>();
+        if (label != null) { label.Color = new Color(0.35f, 0.42f, 0.65f); label.OutlineWidth = 0f; }
+        return button;
+    }
+
+    public static void BuildRate(RatePanel panel)
+    {
+        var c = Card(panel, new Vector2(480f, 420f), "ENJOYING THE GAME?");
+        var hint = UiFactory.CreateText(c, "Hint", "Tap a star to rate us", 26f, new Color(0.3f, 0.38f, 0.6f));
+        hint.OutlineWidth = 0f;
+        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 40f), new Vector2(0f, -96f));
+        var star = MenuArt.Star();
+        for (int i = 0; i < 5; i++)
+        {
+            int index = i;
+            var button = UiFactory.CreateButton(c, "mStar" + i, "", () => panel.OnClickStar(index), panel.mGrayColor, new Vector2(76f, 76f));
+            var img = button.GetComponent<Image>()!;
+            img.Sprite = star;
+            img.CornerRadius = 0f;
+            img.PreserveAspect = true;
+            button.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(76f, 76f), new Vector2((i - 2) * 84f, -150f));
+            panel.mStarList.Add(img);
+        }
+        var rate = UiFactory.CreateButton(c, "mRateBtn", "RATE", panel.OnClickRate, ShopArt.Leaf, new Vector2(220f, 76f));
+        rate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(220f, 76f), new Vector2(0f, 96f));
+        Quiet(c, "mLaterBtn", "LATER", panel.OnClickClose, new Vector2(200f, 56f), new Vector2(0f, 28f));
+    }
+
+    public static void BuildSettings(SettingPanel panel)
+    {
+        var c = Card(panel, new Vector2(420f, 400f), "SETTINGS");
+        panel.mSoundOnSprite = MenuArt.Speaker(true);
+        panel.mSoundOffSprite = MenuArt.Speaker(false);
+        panel.mVibrateOnSprite = MenuArt.Phone(true);
+        panel.mVibrateOffSprite = MenuArt.Phone(false);
+        panel.mSoundImage = Switch(c, "mSoundBtn", panel.OnClickSound, -80f, "SOUND");
+        panel.mVibrateImage = Switch(c, "mVibrateBtn", panel.OnClickVibrate, 80f, "VIBRATION");
+        panel.UpdateInfo();
+        var close = UiFactory.CreateButton(c, "mCloseBtn", "OK", panel.OnClickClose, ShopArt.Leaf, new Vector2(200f, 72f));
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 72f), new Vector2(0f, 28f));
+    }
+
+    private static Image Switch(Transform card, string name, Action onClick, float x, string caption)
+    {
+        var button = UiFactory.CreateButton(card, name, "", onClick, Color.White, new Vector2(130f, 130f));
+        button.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(130f, 130f), new Vector2(x, -104f));
+        var icon = ShopArt.Picture(button.Transform, "Icon", MenuArt.Speaker(true), new Vector2(100f, 100f), Vector2.Zero);
+        var text = UiFactory.CreateText(card, name + "Caption", caption, 22f, new Color(0.3f, 0.38f, 0.6f));
+        text.OutlineWidth = 0f;
+        text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(160f, 34f), new Vector2(x, -240f));
+        return icon;
+    }
+}
