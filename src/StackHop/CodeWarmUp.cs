@@ -15,12 +15,21 @@ public static class CodeWarmUp
     public static int Compiled => _compiled;
     private static int _compiled;
 
-    /// <summary>Starts compiling the methods of the given assemblies, the first ones first, and returns at once.</summary>
+    /// <summary>Starts compiling the methods of the given assemblies, the first ones first, and returns at once: one
+    /// thread lists the methods (reflection is slow too) while the others compile what it has listed so far.</summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var queue = new System.Collections.Concurrent.ConcurrentQueue<RuntimeMethodHandle>();
-        foreach (var a in assemblies)
-            foreach (var m in MethodsOf(a)) queue.Enqueue(m);
+        var queue = new System.Collections.Concurrent.BlockingCollection<RuntimeMethodHandle>();
+        var lister = new Thread(() =>
+        {
+            try
+            {
+                foreach (var a in assemblies)
+                    foreach (var m in MethodsOf(a)) queue.Add(m);
+            }
+            finally { queue.CompleteAdding(); }
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "warm-up list" };
+        lister.Start();
         for (int i = 0; i < Threads; i++)
         {
             var t = new Thread(() => Compile(queue)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "warm-up" };
@@ -28,9 +37,9 @@ public static class CodeWarmUp
         }
     }
 
-    private static void Compile(System.Collections.Concurrent.ConcurrentQueue<RuntimeMethodHandle> queue)
+    private static void Compile(System.Collections.Concurrent.BlockingCollection<RuntimeMethodHandle> queue)
     {
-        while (queue.TryDequeue(out var handle))
+        foreach (var handle in queue.GetConsumingEnumerable())
         {
             try
             {

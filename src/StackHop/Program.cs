@@ -141,6 +141,7 @@ public static class Program
                 return ExitFailure;
             }
             stats = platform.Stats;
+            StartupTimer.WindowOpened(world);
             windowKeys = platform.SendKey;
             // sounds go to the device when there is one; otherwise the silent output keeps counting them
             using var audio = RaylibAudioOutput.TryOpen();
@@ -181,7 +182,8 @@ public static class Program
     {
         var s = stats.Summarize();
         var line = new StateLine();
-        if (startup != null) line.Add("startupMs", startup.mStartupMs).Add("interactiveFrame", startup.mFrame);
+        if (startup != null)
+            line.Add("startupMs", startup.mStartupMs).Add("interactiveFrame", startup.mFrame).Add("windowOpenMs", StartupTimer.WindowOpenMs);
         return "stats: " + line
             .Add("frames", stats.TotalFrames)
             .Add("frameP50Ms", s.FrameP50 * 1000).Add("frameP99Ms", s.FrameP99 * 1000)

@@ -15,6 +15,12 @@ public sealed class StartupTimer : Component
     /// <summary>The frame that was first interactive, or 0 until then.</summary>
     public int mFrame;
 
+    /// <summary>Milliseconds from the process's start to the window being open, or -1 headless.</summary>
+    public static double WindowOpenMs { get; private set; } = -1;
+
+    /// <summary>Notes that the window has just opened.</summary>
+    public static void WindowOpened(World world) => WindowOpenMs = (world.Clock.Now - ProcessStart).TotalMilliseconds;
+
     /// <summary>Reads the process's start time now, so that reading it is not counted in the first frame.</summary>
     public static void Prepare() => _ = ProcessStart;
 
