@@ -7,15 +7,18 @@ namespace StackHop.Game.Tests.Menus;
 /// <summary>The skin reward after a win, the rate panel and the settings switches.</summary>
 public class EndScreensTests
 {
-    /// <summary>Level 4 reached: a04 (unlock 3, 100 coins) was just unlocked. Level 5: a05 (unlock 4, video).</summary>
+    /// <summary>Level 4 reached: a04 (unlock 3, for coins) was just unlocked; money is given against its price. Level 5:
+    /// a05 (unlock 4, video).</summary>
     [Theory]
-    [InlineData(4, 100, "buy", true, 0)]
-    [InlineData(4, 99, "buy", false, 99)]
+    [InlineData(4, 0, "buy", true, 0)]
+    [InlineData(4, -1, "buy", false, -1)]
     [InlineData(5, 0, "claim", true, 0)]
     [InlineData(5, 0, "decline", false, 0)]
     public void The_reward_offer_grants_by_coins_or_video_and_every_way_out_goes_back_to_the_menu(int level, int money, string how, bool granted, int left)
     {
-        using var w = new MenuWorld(level: level, money: money);
+        int basis = level == 4 ? MenuWorld.Price("a04") : 0;
+        if (!granted && level == 4) left += basis;
+        using var w = new MenuWorld(level: level, money: basis + money);
         var panel = w.UI.mGetSkinPanel!;
         Assert.True(GameServices.Screens.ShowSkinOffer());
         string id = level == 4 ? "a04" : "a05";

@@ -38,16 +38,16 @@ public class MainPanelTests
         Assert.False(w.Main.mAdsBtn!.ActiveSelf);
     }
 
-    /// <summary>Level 3 unlocks a02 (60 coins) and a03 (video).</summary>
+    /// <summary>Level 3 unlocks a02 (for coins) and a03 (video); money is given against a02's price.</summary>
     [Theory]
-    [InlineData(59, true, "", "a03")]
-    [InlineData(60, true, "", "a02,a03")]
-    [InlineData(60, false, "", "a02")]
-    [InlineData(59, false, "", "")]
+    [InlineData(-1, true, "", "a03")]
+    [InlineData(0, true, "", "a02,a03")]
+    [InlineData(0, false, "", "a02")]
+    [InlineData(-1, false, "", "")]
     [InlineData(1000, true, "a02,a03", "")]
     public void The_skin_offer_picks_among_unlocked_skins_not_owned_that_can_be_paid_now(int money, bool video, string owned, string offered)
     {
-        using var w = new MenuWorld(level: 3, money: money, owned: owned.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        using var w = new MenuWorld(level: 3, money: MenuWorld.Price("a02") + money, owned: owned.Split(',', StringSplitOptions.RemoveEmptyEntries));
         w.Videos.Ready = video;
         var seen = new SortedSet<string>();
         for (int i = 0; i < 40; i++)
@@ -68,10 +68,11 @@ public class MainPanelTests
     [Fact]
     public void Buying_the_offer_with_exactly_enough_coins_wears_it_at_once_and_tells_it()
     {
-        using var w = new MenuWorld(level: 2, money: 60);
+        int price = MenuWorld.Price("a02");
+        using var w = new MenuWorld(level: 2, money: price);
         w.Main.CheckUnLock();
         Assert.Equal("a02", w.Main.mSkinShopItem!.mName);
-        Assert.Equal("60", w.Main.mSkinBuyText!.Value);
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Main.mSkinBuyText!.Value);
         w.Main.OnClickSkinBuy();
         Assert.Equal(0, w.Money);
         Assert.Equal("a02", SkinAccount.Selected());

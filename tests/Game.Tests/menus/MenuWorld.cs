@@ -81,6 +81,9 @@ internal sealed class MenuWorld : IDisposable
     public string TopName => Tower.mMonsters[^1].GameObject.Name;
     public int Money => AccountNumbers.Money();
 
+    /// <summary>The shipped price of skin <paramref name="id"/>.</summary>
+    public static int Price(string id) => SkinCatalog.Current.Find(id)!.Price;
+
     public ShopPanelItem Item(string id) => Shop.mShopPanelItem.Single(i => i.mName == id);
     public void Set(string key, string value) => DataManager.mInstance.AddData(key, value, "");
 

@@ -30,12 +30,13 @@ public class ShopTests
     [Fact]
     public void Buying_with_exactly_enough_coins_leaves_0_selects_at_once_and_wears_on_close()
     {
-        using var w = new MenuWorld(level: 2, money: 60);
+        int price = MenuWorld.Price("a02");
+        using var w = new MenuWorld(level: 2, money: price);
         w.Shop.ShowShopPanel();
         var kitty = w.Item("a02");
         kitty.OnClickItem();
         Assert.True(w.Shop.mBuyBtn!.ActiveSelf);
-        Assert.Equal("60", w.Shop.mBuyPrice!.Value);
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Shop.mBuyPrice!.Value);
         string before = w.TopName;
         w.Shop.OnClickBuy();
         Assert.Equal(0, w.Money);
@@ -64,11 +65,12 @@ public class ShopTests
     [Fact]
     public void Too_few_coins_buy_nothing_and_a_claim_pays_only_for_a_watched_video()
     {
-        using var w = new MenuWorld(level: 3, money: 59);
+        int short1 = MenuWorld.Price("a02") - 1;
+        using var w = new MenuWorld(level: 3, money: short1);
         w.Shop.ShowShopPanel();
         w.Item("a02").OnClickItem();
         w.Shop.OnClickBuy();
-        Assert.Equal(59, w.Money);
+        Assert.Equal(short1, w.Money);
         Assert.False(SkinAccount.Owns("a02"));
 
         var frosty = w.Item("a03");
@@ -99,7 +101,7 @@ public class ShopTests
     public void The_worn_skin_is_on_top_of_the_next_stage_and_survives_a_restart()
     {
         string folder;
-        using (var w = new MenuWorld(level: 2, money: 100))
+        using (var w = new MenuWorld(level: 2, money: MenuWorld.Price("a02") + 40))
         {
             w.Shop.ShowShopPanel();
             w.Item("a02").OnClickItem();
