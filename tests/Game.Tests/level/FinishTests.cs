@@ -112,4 +112,19 @@ public class FinishTests
         w.Frames(90);
         Assert.Equal(!started, w.Player.mIsJumpSupport);
     }
+
+    [Fact]
+    public void TheSavedFileAfterAWonLevelHoldsTheNextLevelAndTheCreditedCoins()
+    {
+        using var w = new LevelWorld();
+        w.AddUi();
+        w.SetLevel("5");
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(2), "{\"kind\":\"coins\",\"at\":6,\"count\":3,\"spacing\":2}", length: 30));
+        int before = StackHop.Game.Data.AccountNumbers.Money();
+        w.Start();
+        Assert.True(w.RunUntil(() => w.Builder.Result == "win", 3000));
+        using var relaunch = new LevelWorld(folder: w.Folder);
+        Assert.Equal(6, relaunch.Level);
+        Assert.Equal(before + 3, StackHop.Game.Data.AccountNumbers.Money());
+    }
 }

@@ -53,8 +53,7 @@ public static class LevelProps
                 MonsterModels.Part(log, "Bark", ShapeMeshes.Cylinder, Wood, Vector3.Zero, new Vector3(0.5f, width, 0.5f));
                 for (int i = 0; i < 3; i++)
                     MonsterModels.Part(log, "Ring", ShapeMeshes.Cylinder, WoodDark, new Vector3(0, (i - 1) * width * 0.3f, 0), new Vector3(0.54f, 0.12f, 0.54f));
-                log.GameObject.AddComponent<Spin>().mDegreesPerSecond = 240f;
-                log.GameObject.GetComponent<Spin>()!.mAboutX = false;
+                Spinner(world, parent).Add(log, 240f);
                 Posts(world, t, at, side, halfWidth, height + 0.3f, heading, WoodDark);
                 break;
             }
@@ -101,7 +100,7 @@ public static class LevelProps
         var look = world.CreateObject("CoinLook", go.Transform).Transform;
         MonsterModels.Part(look, "Rim", ShapeMeshes.Cylinder, GoldRim, Vector3.Zero, new Vector3(0.7f, 0.12f, 0.7f), new Vector3(90, 0, 0));
         MonsterModels.Part(look, "Face", ShapeMeshes.Cylinder, Gold, Vector3.Zero, new Vector3(0.56f, 0.14f, 0.56f), new Vector3(90, 0, 0));
-        look.GameObject.AddComponent<Spin>();
+        Spinner(world, parent).Add(look, 180f);
         return go.AddComponent<GoldenCoin>();
     }
 
@@ -155,6 +154,13 @@ public static class LevelProps
         animator.Driver = new PopUpDriver(model);
         trigger.mAnimator = animator;
         return trigger;
+    }
+
+    /// <summary>The level's one spinner, on the course root.</summary>
+    private static LevelSpinner Spinner(World world, Transform parent)
+    {
+        var root = parent.Root;
+        return root.GameObject.GetComponent<LevelSpinner>() ?? root.GameObject.AddComponent<LevelSpinner>();
     }
 
     private static void Stripes(World world, Transform parent, Vector3 center, Vector3 side, float width, float heading, Vector3 size, Color a, Color b)
