@@ -38,6 +38,10 @@ public static class ScreenRoot
         ui.mSettingPanel = Panel<SettingPanel>(world, root);
         MenuViews.BuildSettings(ui.mSettingPanel);
         ui.mAdjustPanel = Panel<AdjustPanel>(world, root);
+        MenuViews.BuildAdjust(ui.mAdjustPanel);
+        var corner = UiFactory.CreateButton(ui.mMainPanel.Transform, "mAdjustTapArea", "", ui.mAdjustPanel.OnClickAds, new Color(1f, 1f, 1f, 0f),
+            new Vector2(90f, 90f));
+        corner.RectTransform.Place(new Vector2(1f, 1f), new Vector2(90f, 90f), Vector2.Zero);
         ui.mIAPPanel = UiFactory.CreatePanel(root.Transform, "IAPPanel").GameObject;
         ui.mIAPPanel.SetActive(false);
         var screens = new MenuScreens(ui);

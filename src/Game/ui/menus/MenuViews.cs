@@ -85,6 +85,49 @@ public static class MenuViews
         close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 72f), new Vector2(0f, 28f));
     }
 
+    /// <summary>The tuning panel: a row per value with its current value and a field to type a new one.</summary>
+    public static void BuildAdjust(AdjustPanel panel)
+    {
+        var c = Card(panel, new Vector2(500f, 860f), "TUNING");
+        (string Label, Func<string?, bool> Change, Action<Text> Keep)[] rows =
+        [
+            ("Run speed", panel.OnChangeRunSpeed, t => panel.mRunSpeed = t),
+            ("Jump time", panel.OnChangeJumpTime, t => panel.mJumpTime = t),
+            ("Jump velocity", panel.OnChangeJumpVelocity, t => panel.mJumpVelocity = t),
+            ("Jump power", panel.OnChangeJumpPower, t => panel.mJumpPower = t),
+            ("Camera X", panel.OnChangeCameraX, t => panel.mCameraX = t),
+            ("Camera Y", panel.OnChangeCameraY, t => panel.mCameraY = t),
+            ("Camera Z", panel.OnChangeCameraZ, t => panel.mCameraZ = t),
+            ("Jump point scale", panel.OnChangeJumppointScale, t => panel.mJumpPointScale = t),
+        ];
+        var ink = new Color(0.2f, 0.26f, 0.5f);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (label, change, keep) = rows[i];
+            float y = -100f - i * 72f;
+            var name = UiFactory.CreateText(c, "Label" + i, label, 24f, ink);
+            name.OutlineWidth = 0f;
+            name.Alignment = TextAnchor.MiddleLeft;
+            name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(190f, 60f), new Vector2(24f, y));
+            var value = UiFactory.CreateText(c, "Value" + i, "", 24f, ShopArt.Violet);
+            value.OutlineWidth = 0f;
+            value.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, 60f), new Vector2(210f, y));
+            keep(value);
+            var field = UiFactory.CreateInputField(c, "Input" + i, "new");
+            field.RectTransform.Place(new Vector2(1f, 1f), new Vector2(160f, 56f), new Vector2(-24f, y - 2f));
+            field.OnEndEdit.AddListener(text => change(text));
+        }
+        var hint = UiFactory.CreateText(c, "mHintText", "", 22f, ScreenArt.Coral);
+        hint.OutlineWidth = 0f;
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460f, 40f), new Vector2(0f, 170f));
+        panel.mHintText = hint;
+        hint.GameObject.SetActive(false);
+        var add = UiFactory.CreateButton(c, "mAddMonsterBtn", "ADD MONSTER", panel.OnClickAddMonster, ShopArt.Violet, new Vector2(260f, 70f), 28f);
+        add.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 98f));
+        var close = UiFactory.CreateButton(c, "mCloseBtn", "CLOSE", panel.OnClickClose, ScreenArt.Coral, new Vector2(200f, 64f), 28f);
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 64f), new Vector2(0f, 24f));
+    }
+
     private static Image Switch(Transform card, string name, Action onClick, float x, string caption)
     {
         var button = UiFactory.CreateButton(card, name, "", onClick, Color.White, new Vector2(130f, 130f));
