@@ -45,9 +45,15 @@ internal sealed class PartGroups : IDisposable
     }
 
     /// <summary>A merged mesh in its full form and in two coarser ones for groups that stand small on the screen.</summary>
+    /// <summary>Each form is built the first time it is drawn: a stage's first frame holds enough other work.</summary>
     private sealed class Merged
     {
         public readonly Raylib_cs.Mesh[] Levels = new Raylib_cs.Mesh[DetailLevels];
+        public readonly bool[] Built = new bool[DetailLevels], Owned = new bool[DetailLevels];
+        public required Mesh[] Meshes;
+        public required Color[] Colors;
+        public required int[] Bones;
+        public required Matrix4x4[] InGroup;
         public Bounds Bounds;
         public long LastUsed;
     }
@@ -61,7 +67,7 @@ internal sealed class PartGroups : IDisposable
     private const int DetailLevels = 5;
     private static readonly float[] CellOfRadius = [0.025f, 0.05f, 0.1f, 0.25f, 0.5f];
     /// <summary>The radius on the screen, in pixels, below which each coarser form is drawn.</summary>
-    private static readonly float[] BelowPixels = [float.MaxValue, 60f, 36f, 20f, 10f];
+    private static readonly float[] BelowPixels = [float.MaxValue, 80f, 48f, 28f, 12f];
 
     private readonly Dictionary<RenderGroup, State> _states = new(ReferenceEqualityComparer.Instance);
     private readonly List<(RenderGroup Group, State State)> _active = new();
@@ -152,7 +158,7 @@ internal sealed class PartGroups : IDisposable
             float pixels = radius * pixelsPerUnit / MathF.Max(0.01f, Vector3.Distance(eye, centre));
             int level = 0;
             while (level + 1 < DetailLevels && pixels < BelowPixels[level + 1]) level++;
-            var mesh = layout.Merged.Levels[level];
+            var mesh = Level(layout.Merged, level);
             int n = 1 + layout.Moving.Length;
             _bones[0] = pose;
             for (int k = 1; k < n; k++) _bones[k] = layout.Moving[k - 1].LocalToWorldMatrix;
@@ -297,40 +303,61 @@ internal sealed class PartGroups : IDisposable
 
     private Merged? Build(List<FramePart> parts, int[] bones, Transform[][] chains)
     {
-        _builder.Clear();
-        for (int i = 0; i < parts.Count; i++)
+        int vertices = 0;
+        foreach (var p in parts) vertices += p.Mesh.Vertices.Length;
+        if (vertices > MaxVertices || vertices == 0) return null;
+        var merged = new Merged
         {
-            var p = parts[i];
-            if (_builder.VertexCount + p.Mesh.Vertices.Length > MaxVertices) return null;
-            // a moving part is kept in its own space, its pose transform places it; the rest sit in the group's
-            var inGroup = InGroupSpace(chains[i]);
-            if (bones[i] == 0) _builder.Add(p.Mesh, inGroup, p.Color);
-            else _builder.Add(p.Mesh, Matrix4x4.Identity, p.Color, bones[i], standsAt: inGroup);
-        }
-        var merged = new Merged { Bounds = _builder.Bounds, LastUsed = _frame };
-        float radius = merged.Bounds.Size.Length() * 0.5f;
-        for (int level = 0; level < DetailLevels; level++)
-        {
-            // a coarse form that lost every triangle draws the next finer one
-            // the coarsest form is for monsters a few pixels across: there a pupil may go
-            if (!_builder.TryBuild(out var gpu, withBones: true, cell: radius * CellOfRadius[level], keepParts: level < DetailLevels - 1))
-            {
-                if (level == 0 && !_builder.TryBuild(out gpu, withBones: true)) return null;
-                if (level == 0) { RL.UploadMesh(ref gpu, false); merged.Levels[0] = gpu; continue; }
-                merged.Levels[level] = merged.Levels[level - 1];
-                continue;
-            }
-            RL.UploadMesh(ref gpu, false);
-            merged.Levels[level] = gpu;
-        }
+            Meshes = parts.ConvertAll(p => p.Mesh).ToArray(),
+            Colors = parts.ConvertAll(p => p.Color).ToArray(),
+            Bones = (int[])bones.Clone(),
+            InGroup = Array.ConvertAll(chains, InGroupSpace),
+            LastUsed = _frame,
+        };
+        Fill(merged);
+        merged.Bounds = _builder.Bounds;
+        // the full form first: a group whose parts hold no triangle cannot be merged
+        if (Level(merged, 0).VertexCount == 0) return null;
         Builds++;
         return merged;
+    }
+
+    /// <summary>Puts the parts into the builder: a moving part in its own space (its pose transform places it),
+    /// the rest in the group's.</summary>
+    private void Fill(Merged m)
+    {
+        _builder.Clear();
+        for (int i = 0; i < m.Meshes.Length; i++)
+        {
+            if (m.Bones[i] == 0) _builder.Add(m.Meshes[i], m.InGroup[i], m.Colors[i]);
+            else _builder.Add(m.Meshes[i], Matrix4x4.Identity, m.Colors[i], m.Bones[i], standsAt: m.InGroup[i]);
+        }
+    }
+
+    /// <summary>The form of a merged mesh for a detail level, built the first time it is asked for; a coarse form
+    /// that lost every triangle draws the next finer one.</summary>
+    private Raylib_cs.Mesh Level(Merged m, int level)
+    {
+        if (m.Built[level]) return m.Levels[level];
+        m.Built[level] = true;
+        Fill(m);
+        float radius = m.Bounds.Size.Length() * 0.5f;
+        // the coarsest form is for monsters a few pixels across: there a pupil may go
+        if (_builder.TryBuild(out var gpu, withBones: true, cell: radius * CellOfRadius[level], keepParts: level < DetailLevels - 1)
+            || (level == 0 && _builder.TryBuild(out gpu, withBones: true)))
+        {
+            RL.UploadMesh(ref gpu, false);
+            m.Levels[level] = gpu;
+            m.Owned[level] = true;
+        }
+        else if (level > 0) m.Levels[level] = Level(m, level - 1);
+        return m.Levels[level];
     }
 
     private static void Unload(Merged m)
     {
         for (int i = 0; i < DetailLevels; i++)
-            if (i == 0 || m.Levels[i].VaoId != m.Levels[i - 1].VaoId) RL.UnloadMesh(m.Levels[i]);
+            if (m.Owned[i]) RL.UnloadMesh(m.Levels[i]);
     }
 
     private void ReleaseUnused()
