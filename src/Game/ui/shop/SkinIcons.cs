@@ -11,6 +11,9 @@ public sealed class SkinIcons : Component
     /// <summary>Frames to wait for a light before rendering unlit.</summary>
     public const int LightWaitFrames = 240;
 
+    /// <summary>Where a preview camera stands, from its model, to take the icon.</summary>
+    public static readonly System.Numerics.Vector3 IconCameraPosition = new(0f, 0.72f, 2.7f);
+
     /// <summary>The icon of each preview, same indices as the preview manager's lists.</summary>
     public List<Texture> mIcons = new();
 
@@ -45,7 +48,17 @@ public sealed class SkinIcons : Component
         var manager = GetComponent<RTManager>();
         if (manager == null || _next >= manager.mRTCamera.Count) return;
         var camera = manager.mRTCamera[_next].GetComponent<Camera>();
-        var image = camera != null ? World.ScreenCapture.RenderToTexture(World, camera) : null;
+        CapturedImage? image = null;
+        if (camera != null)
+        {
+            // closer than the preview, which leaves room for the dances: an icon fills its tile
+            var t = camera.Transform;
+            var (position, rotation) = (t.LocalPosition, t.LocalRotation);
+            t.LocalPosition = IconCameraPosition;
+            t.LocalRotation = Quat.Euler(8f, 180f, 0f);
+            try { image = World.ScreenCapture.RenderToTexture(World, camera); }
+            finally { (t.LocalPosition, t.LocalRotation) = (position, rotation); }
+        }
         if (image != null) Copy(image, mIcons[_next]);
         _next++;
     }

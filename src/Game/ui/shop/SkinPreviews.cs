@@ -56,8 +56,8 @@ public static class SkinPreviews
 
         var texture = new RenderTexture(PictureSize, PictureSize) { Name = "SkinPreview_" + index };
         var cameraObject = world.CreateObject("PreviewCamera_" + index, stand.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.95f, 3.1f);
-        cameraObject.Transform.LocalRotation = Quat.Euler(10f, 180f, 0f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.9f, 3.9f);
+        cameraObject.Transform.LocalRotation = Quat.Euler(6f, 180f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClipPlane = 0.5f;
