@@ -57,7 +57,7 @@ public sealed class InputScript
             var input = world.Input;
             switch (e.Kind)
             {
-                case InputEventKind.Tap: input.Click(0); break;
+                case InputEventKind.Tap: ScriptedTap.Apply(world); break;
                 case InputEventKind.Click:
                     input.PointerPosition = new Vector2(e.Point.X, Screen.Height - e.Point.Y);
                     input.Click(0);

@@ -114,7 +114,7 @@ public static class Program
             Allocations = options.Stats ? new AllocationMeter(Math.Min(120, options.Frames / 2)) : null,
             BeforeFrame = taps.Count == 0 && script == null ? null : (w, frame) =>
             {
-                if (taps.Contains(frame)) w.Input.Click(0);
+                if (taps.Contains(frame)) ScriptedTap.Apply(w);
                 // script frames count the game's own frames, which stand still while the window is minimised
                 script?.Apply(w, w.Time.FrameCount + 1, windowKeys);
             },

@@ -18,6 +18,14 @@ public static class ServicesState
                 .Add("adShowing", ads.Showing?.ToString() ?? "")
                 .Add("rewardReady", ads.HaveRewardVideo())
                 .Add("rewards", ads.RewardsGranted);
+            if (sim != null)
+            {
+                // how many ads of each kind went on screen, so a scripted play can tell one was shown and closed
+                var units = sim.Units();
+                line.Add("adsShown", new StateLine()
+                    .Add("interstitial", units.Where(u => u.Format == AdFormat.Interstitial).Sum(u => u.Shows))
+                    .Add("rewarded", units.Where(u => u.Format == AdFormat.Rewarded).Sum(u => u.Shows)));
+            }
         }
         var data = DataManager.mInstance;
         if (data != null && !data.IsDestroyed && data.World == world)

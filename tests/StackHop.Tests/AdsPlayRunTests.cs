@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Xunit;
+
+namespace StackHop.Tests;
+
+/// <summary>The ads as a player meets them, through the executable: the banner from level 2, the interstitial after a
+/// won level once the next level is 3 or more (closed by the player), a rewarded video on the lose panel that skips
+/// the level, and after the no-ads purchase no ad at all on the next launch. Ad reports run on the main thread
+/// (threads=0), so every run replays exactly.</summary>
+public sealed class AdsPlayRunTests : IDisposable
+{
+    private const string Ads = "threads=0,fill=1,latency=0.2,length=2";
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "stackhop-adsplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(mFolder, recursive: true); } catch (IOException) { }
+    }
+
+    private JsonElement Run(string folder, int frames, params string[] extra)
+    {
+        var run = GameProcess.Run(["--headless", "--frames", frames.ToString(), "--fixed-dt", "0.0166667", "--seed", "3",
+            "--data-dir", folder, "--ads", Ads, .. extra]);
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        return JsonDocument.Parse(run.StateJson!).RootElement.Clone();
+    }
+
+    private static List<(string Name, string Addition)> Events(string folder) =>
+        File.ReadAllLines(Path.Combine(folder, "events.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() != "launch")
+            .Select(e => (e.GetProperty("event").GetString()!, e.GetProperty("addition").GetString()!)).ToList();
+
+    private string Folder(string name) => Path.Combine(mFolder, name);
+
+    [Fact]
+    public void The_banner_waits_for_level_2_and_an_interstitial_follows_each_win_that_leads_to_level_3_or_more()
+    {
+        // level 1, running, before its win: no banner; level 2 shows it as soon as it has loaded
+        Assert.False(Run(Folder("one"), 600, "--level", "1", "--autoplay", "perfect").GetProperty("banner").GetBoolean());
+        Assert.True(Run(Folder("two"), 120, "--level", "2").GetProperty("banner").GetBoolean());
+
+        // a play from level 1 on: the player closes each interstitial, as the autoplayer does
+        var play = Folder("play");
+        var state = Run(play, 7000, "--level", "1", "--autoplay", "perfect");
+        int won = state.GetProperty("levelsWon").GetInt32();
+        Assert.True(won >= 2, $"only {won} levels won");
+        Assert.Equal("", state.GetProperty("adShowing").GetString());
+
+        var events = Events(play);
+        var wins = events.Select((e, i) => (e, i)).Where(x => x.e.Name == "victory").ToList();
+        Assert.Equal(won, wins.Count);
+        foreach (var (win, i) in wins)
+        {
+            int next = int.Parse(win.Addition["level:".Length..]) + 1;
+            var after = i + 1 < events.Count ? events[i + 1] : default;
+            if (next >= 3) Assert.Equal(("Inter", $"level:{next}"), after);
+            else Assert.NotEqual("Inter", after.Name);
+        }
+        int inters = events.Count(e => e.Name == "Inter");
+        Assert.True(inters >= 1);
+        Assert.Equal(inters, state.GetProperty("adsShown").GetProperty("interstitial").GetInt32());
+    }
+
+    [Fact]
+    public void A_rewarded_video_watched_to_its_end_on_the_lose_panel_skips_the_level()
+    {
+        // level 2 started by a tap and then left alone loses; the state line tells how long the run lasted
+        var probe = Run(Folder("probe"), 2400, "--level", "2", "--taps", "60");
+        Assert.Equal("lose", probe.GetProperty("result").GetString());
+        int lostAt = 60 + (int)(probe.GetProperty("levelSeconds").GetDouble() * 60);
+
+        // the same run: a second after the loss the video button (middle of the card), and when the two-second
+        // video has ended its close button at the top right
+        var play = Folder("play");
+        Directory.CreateDirectory(play);
+        var input = Path.Combine(play, "video.jsonl");
+        File.WriteAllLines(input, [$"{{\"frame\":{lostAt + 60},\"click\":[270,520]}}", $"{{\"frame\":{lostAt + 60 + 200},\"click\":[445,56]}}"]);
+        var state = Run(play, lostAt + 400, "--level", "2", "--taps", "60", "--input", input);
+        Assert.Equal(1, state.GetProperty("rewards").GetInt32());
+        Assert.Equal(1, state.GetProperty("adsShown").GetProperty("rewarded").GetInt32());
+        Assert.Equal("", state.GetProperty("adShowing").GetString());
+        Assert.Equal(3, state.GetProperty("level").GetInt32());
+        Assert.Equal("Level_3", state.GetProperty("stage").GetString());
+        Assert.Equal([("Res", ""), ("fail", "level:2"), ("Reward", "where:Lose")], Events(play));
+    }
+
+    [Fact]
+    public void After_the_no_ads_purchase_a_new_launch_shows_no_banner_and_no_interstitial()
+    {
+        var play = Folder("play");
+        Directory.CreateDirectory(play);
+        // the "No ads" button at the top left, then the simulated store's "Buy"
+        var buy = Path.Combine(play, "buy.jsonl");
+        File.WriteAllText(buy, "{\"frame\":60,\"click\":[95,56]}\n{\"frame\":100,\"click\":[375,614]}\n");
+        Assert.True(Run(play, 130, "--level", "2", "--input", buy).GetProperty("noAds").GetBoolean());
+
+        var state = Run(play, 5000, "--autoplay", "perfect");
+        Assert.True(state.GetProperty("levelsWon").GetInt32() >= 1);
+        Assert.False(state.GetProperty("banner").GetBoolean());
+        Assert.Equal(0, state.GetProperty("adsShown").GetProperty("interstitial").GetInt32());
+        var events = Events(play);
+        Assert.DoesNotContain(events, e => e.Name == "Inter");
+        Assert.Equal([("Res", ""), ("no_ads", ""), ("Login", ""), ("victory", "level:2")], events.Take(4));
+    }
+}
