@@ -39,26 +39,27 @@ public sealed class AdsPlayRunTests : IDisposable
         Assert.False(Run(Folder("one"), 600, "--level", "1", "--autoplay", "perfect").GetProperty("banner").GetBoolean());
         Assert.True(Run(Folder("two"), 120, "--level", "2").GetProperty("banner").GetBoolean());
 
-        // a play from level 1 on: the player closes each interstitial, as the autoplayer does
-        var play = Folder("play");
-        var state = Run(play, 7000, "--level", "1", "--autoplay", "perfect");
-        int won = state.GetProperty("levelsWon").GetInt32();
-        Assert.True(won >= 2, $"only {won} levels won");
-        Assert.Equal("", state.GetProperty("adShowing").GetString());
-
-        var events = Events(play);
-        var wins = events.Select((e, i) => (e, i)).Where(x => x.e.Name == "victory").ToList();
-        Assert.Equal(won, wins.Count);
-        foreach (var (win, i) in wins)
+        // a win at level 1 leads to level 2: no interstitial; a win at level 5 leads to level 6: one, which the
+        // player closes, as the autoplayer does
+        foreach (var (level, frames, shown) in new[] { (1, 3000, 0), (5, 9000, 1) })
         {
-            int next = int.Parse(win.Addition["level:".Length..]) + 1;
-            var after = i + 1 < events.Count ? events[i + 1] : default;
-            if (next >= 3) Assert.Equal(("Inter", $"level:{next}"), after);
-            else Assert.NotEqual("Inter", after.Name);
+            var play = Folder($"play{level}");
+            var state = Run(play, frames, "--level", level.ToString(), "--autoplay", "perfect");
+            Assert.True(state.GetProperty("levelsWon").GetInt32() >= 1, $"level {level} was not won");
+            Assert.Equal("", state.GetProperty("adShowing").GetString());
+            var events = Events(play);
+            var wins = events.Select((e, i) => (e, i)).Where(x => x.e.Name == "victory").ToList();
+            Assert.Equal(("victory", $"level:{level}"), wins[0].e);
+            foreach (var (win, i) in wins)
+            {
+                int next = int.Parse(win.Addition["level:".Length..]) + 1;
+                var after = i + 1 < events.Count ? events[i + 1] : default;
+                if (next >= 3) Assert.Equal(("Inter", $"level:{next}"), after);
+                else Assert.NotEqual("Inter", after.Name);
+            }
+            Assert.True(state.GetProperty("adsShown").GetProperty("interstitial").GetInt32() >= shown);
+            Assert.Equal(events.Count(e => e.Name == "Inter"), state.GetProperty("adsShown").GetProperty("interstitial").GetInt32());
         }
-        int inters = events.Count(e => e.Name == "Inter");
-        Assert.True(inters >= 1);
-        Assert.Equal(inters, state.GetProperty("adsShown").GetProperty("interstitial").GetInt32());
     }
 
     [Fact]
@@ -92,14 +93,15 @@ public sealed class AdsPlayRunTests : IDisposable
         // the "No ads" button at the top left, then the simulated store's "Buy"
         var buy = Path.Combine(play, "buy.jsonl");
         File.WriteAllText(buy, "{\"frame\":60,\"click\":[95,56]}\n{\"frame\":100,\"click\":[375,614]}\n");
-        Assert.True(Run(play, 130, "--level", "2", "--input", buy).GetProperty("noAds").GetBoolean());
+        Assert.True(Run(play, 130, "--level", "5", "--input", buy).GetProperty("noAds").GetBoolean());
 
-        var state = Run(play, 5000, "--autoplay", "perfect");
+        // a won level 5 would be followed by an interstitial
+        var state = Run(play, 9000, "--autoplay", "perfect");
         Assert.True(state.GetProperty("levelsWon").GetInt32() >= 1);
         Assert.False(state.GetProperty("banner").GetBoolean());
         Assert.Equal(0, state.GetProperty("adsShown").GetProperty("interstitial").GetInt32());
         var events = Events(play);
         Assert.DoesNotContain(events, e => e.Name == "Inter");
-        Assert.Equal([("Res", ""), ("no_ads", ""), ("Login", ""), ("victory", "level:2")], events.Take(4));
+        Assert.Equal([("Res", ""), ("no_ads", ""), ("Login", ""), ("victory", "level:5")], events.Take(4));
     }
 }

@@ -36,8 +36,8 @@ public sealed class InputScriptTests : IDisposable
             if (i.TypedText.Length > 0) seen.Add($"{f}:text {i.TypedText}");
             world.Render(null);
         }
-        // the click's y counts from the top of the 540x960 window; the engine's from the bottom
-        Assert.Equal(["1:down@0,0", "3:down@100,900", "3:escape", "3:J down", "3:J held", "4:J held", "4:text 8.5", "5:J held", "6:J up"], seen);
+        // a tap lands at the middle of the window; the click's y counts from the top of the 540x960 window, the engine's from the bottom
+        Assert.Equal(["1:down@270,480", "3:down@100,900", "3:escape", "3:J down", "3:J held", "4:J held", "4:text 8.5", "5:J held", "6:J up"], seen);
         Assert.Equal([Key.Escape, Key.J], keys);
     }
 
