@@ -104,4 +104,22 @@ public sealed class AdsPlayRunTests : IDisposable
         Assert.DoesNotContain(events, e => e.Name == "Inter");
         Assert.Equal([("Res", ""), ("no_ads", ""), ("Login", ""), ("victory", "level:5")], events.Take(4));
     }
+
+    [Theory]
+    [InlineData(435, 863, "ShopPanel")]
+    [InlineData(60, 146, "SettingPanel")]
+    public void The_no_ads_button_leaves_the_menu_while_a_panel_lies_over_it(int x, int y, string panel)
+    {
+        var play = Folder("menu");
+        Directory.CreateDirectory(play);
+        var input = Path.Combine(play, "open.jsonl");
+        File.WriteAllText(input, $"{{\"frame\":60,\"click\":[{x},{y}]}}\n");
+        var run = GameProcess.Run(["--headless", "--frames", "90", "--fixed-dt", "0.0166667", "--data-dir", play, "--ads", Ads,
+            "--input", input, "--ui-dump"]);
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var state = JsonDocument.Parse(run.StateJson!).RootElement;
+        Assert.Contains(panel, state.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+        var ui = run.StdOut.Split('\n').Single(l => l.StartsWith("ui: ", StringComparison.Ordinal));
+        Assert.DoesNotContain("NoAdsBtn", ui);
+    }
 }

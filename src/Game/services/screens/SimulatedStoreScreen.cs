@@ -67,9 +67,13 @@ public sealed class SimulatedStoreScreen : Component
     {
         bool open = mStore?.Pending != null;
         if (mDialog!.ActiveSelf != open) mDialog.SetActive(open);
-        // the button shows on the main menu only, and never once the purchase is owned
+        // the button shows on the main menu only, and never once the purchase is owned; its canvas lies above the
+        // menus' own, so a panel opened over the menu (the shop, the settings, a skin offer) hides it
         var ui = Live.In(MainUI.mInstance, World);
-        bool menu = ui?.mMainPanel != null && ui.mMainPanel.GameObject.ActiveInHierarchy && !(mPurchases?.IsOwned() ?? false);
+        bool menu = ui != null && Shows(ui.mMainPanel) && !Shows(ui.mShopPanel) && !Shows(ui.mSettingPanel)
+            && !Shows(ui.mGetSkinPanel) && !Shows(ui.mRatePanel) && !Shows(ui.mAdjustPanel) && !(mPurchases?.IsOwned() ?? false);
         if (mNoAds!.ActiveSelf != menu) mNoAds.SetActive(menu);
     }
+
+    private static bool Shows(Component? panel) => panel != null && !panel.IsDestroyed && panel.GameObject.ActiveInHierarchy;
 }
