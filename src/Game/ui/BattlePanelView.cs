@@ -71,7 +71,8 @@ public static class BattlePanelView
     {
         var pill = UiFactory.CreateImage(parent, "CoinPill", Shade, 24f);
         pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(1f, 1f), new Vector2(150f, 48f), new Vector2(-20f, -120f));
+        // below the level pill, clear of its badges' rings
+        pill.RectTransform.Place(new Vector2(1f, 1f), new Vector2(150f, 48f), new Vector2(-20f, -140f));
         var coin = UiFactory.CreateImage(pill.Transform, "Coin", new Color(0.85f, 0.55f, 0.05f), 22f);
         coin.RaycastTarget = false;
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(2f, 0f));

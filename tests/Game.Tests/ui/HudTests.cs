@@ -37,6 +37,26 @@ public class HudTests
         Assert.Equal(skill.mNotFullColor, skill.mSkillProgress.Color);
     }
 
+    [Fact]
+    public void The_coin_counter_sits_clear_of_the_level_badges_and_their_rings()
+    {
+        using var d = new DataWorld();
+        d.Boot();
+        var canvas = UiFactory.CreateCanvas(d.World, "MainUI");
+        var panel = BattlePanelView.Build(canvas.Transform);
+        panel.ShowPanel();
+        d.World.Frame(1f / 60f);
+        Rect Drawn(string name) => canvas.Transform.Find(name)!.GameObject.GetComponent<RectTransform>()!.DisplayRect;
+        var coins = Drawn("CoinPill");
+        foreach (var badge in new[] { "mCurrentLevelTextBadge", "mNextLevelTextBadge" })
+        {
+            var b = Drawn(badge);
+            const float ring = 3f; // the white ring reaches past the badge
+            bool overlap = coins.X < b.XMax + ring && b.X - ring < coins.XMax && coins.Y < b.YMax + ring && b.Y - ring < coins.YMax;
+            Assert.False(overlap, $"{badge} {b} meets the coin counter {coins}");
+        }
+    }
+
     [Theory]
     [InlineData("Good")]
     [InlineData("Great")]
