@@ -46,6 +46,11 @@ public sealed class ServiceScreensTests
 
         w.Frame(70);
         Assert.True(network.Current!.Completed);
+        // the reward comes with the video's end, so the ad tells no tale of collecting it on closing
+        Assert.Equal(["success"], log);
+        var status = w.World.FindComponents<Text>().Single(t => t.Name == "AdStatus").Value;
+        Assert.StartsWith("Reward earned", status);
+        Assert.DoesNotContain("collect", status);
         Click(w, SimulatedAdScreen.CloseButtonName);
         w.Frame(3);
         Assert.False(screen.OverlayShown);

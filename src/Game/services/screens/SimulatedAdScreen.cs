@@ -153,7 +153,7 @@ public sealed class SimulatedAdScreen : Component
             if (seconds > 0) mTimeLeft!.SetNumber(seconds, null, seconds == 1 ? " second left" : " seconds left");
             else mTimeLeft!.Value = "Finished";
             mStatus!.Value = ad.Completed
-                ? (rewarded ? "Reward earned — close the ad to collect it" : "You can close the ad")
+                ? (rewarded ? "Reward earned — you can close the ad" : "You can close the ad")
                 : (rewarded ? "Watch to the end for the reward" : "");
         }
         if (ad.Completed && mConfirm!.ActiveSelf) mConfirm.SetActive(false);
