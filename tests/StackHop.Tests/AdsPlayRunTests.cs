@@ -1,13 +1,14 @@
 using System.Text.Json;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace StackHop.Tests;
 
 /// <summary>The ads as a player meets them, through the executable: the banner from level 2, the interstitial after a
-/// won level once the next level is 3 or more (closed by the player), a rewarded video on the lose panel that skips
-/// the level, and after the no-ads purchase no ad at all on the next launch. Ad reports run on the main thread
+/// won level once the next level is 3 or more (closed by the player), rewarded videos for "+3" on the main panel and
+/// for a level skip on the lose panel, and after the no-ads purchase no ad at all on the next launch. Ad reports run on the main thread
 /// (threads=0), so every run replays exactly.</summary>
-public sealed class AdsPlayRunTests : IDisposable
+public sealed class AdsPlayRunTests(ITestOutputHelper output) : IDisposable
 {
     private const string Ads = "threads=0,fill=1,latency=0.2,length=2";
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "stackhop-adsplay-" + Guid.NewGuid().ToString("N"));
@@ -86,6 +87,21 @@ public sealed class AdsPlayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_video_watched_from_the_main_panel_adds_three_monsters_to_the_tower()
+    {
+        var play = Folder("plus3");
+        Directory.CreateDirectory(play);
+        // the main panel's "+3" offer at the left, then the finished video's close button
+        var input = Path.Combine(play, "plus3.jsonl");
+        File.WriteAllText(input, "{\"frame\":60,\"click\":[92,525]}\n{\"frame\":250,\"click\":[445,56]}\n");
+        var state = Run(play, 300, "--level", "2", "--input", input);
+        Assert.Equal("", state.GetProperty("adShowing").GetString());
+        Assert.Equal(1, state.GetProperty("rewards").GetInt32());
+        Assert.Equal(4, state.GetProperty("tower").GetInt32());
+        Assert.Equal([("Res", ""), ("Reward", "where:+3")], Events(play));
+    }
+
+    [Fact]
     public void After_the_no_ads_purchase_a_new_launch_shows_no_banner_and_no_interstitial()
     {
         var play = Folder("play");
@@ -103,6 +119,30 @@ public sealed class AdsPlayRunTests : IDisposable
         var events = Events(play);
         Assert.DoesNotContain(events, e => e.Name == "Inter");
         Assert.Equal([("Res", ""), ("no_ads", ""), ("Login", ""), ("victory", "level:5")], events.Take(4));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void In_the_window_the_banner_strip_with_its_ad_tag_runs_along_the_bottom_from_level_2(int level, bool banner)
+    {
+        var xvfb = GameProcess.FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            output.WriteLine("SKIPPED: xvfb-run is not installed, so no virtual X server can be started (.ci/run installs it).");
+            return;
+        }
+        var shot = Path.Combine(mFolder, $"banner{level}.png");
+        Directory.CreateDirectory(mFolder);
+        var run = GameProcess.Run(["--frames", "90", "--fixed-dt", "0.0166667", "--data-dir", Folder($"window{level}"), "--ads", Ads,
+            "--level", level.ToString(), "--screenshot", shot], xvfb, ["-a", "-s", "-screen 0 1280x1024x24"]);
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var png = PngImage.Load(shot);
+        var strip = png[300, 945];
+        var tag = png[40, 930];
+        bool dark = strip.R < 30 && strip.G < 30 && strip.B < 30;
+        bool yellow = tag.R > 220 && tag.G > 170 && tag.B < 90;
+        Assert.True(banner == (dark && yellow), $"level {level}: strip {strip}, tag {tag}");
     }
 
     [Theory]
