@@ -29,6 +29,7 @@ public sealed class ShopPanel : Component
     public void ShowShopPanel()
     {
         GameObject.SetActive(true);
+        Live.In(RTManager.mInstance, World)?.ShowTiles(true);
         UpdateInfo();
     }
 
@@ -89,7 +90,9 @@ public sealed class ShopPanel : Component
     public void OnClickClose()
     {
         GameObject.SetActive(false);
-        Live.In(RTManager.mInstance, World)?.ShowRT(-1);
+        var previews = Live.In(RTManager.mInstance, World);
+        previews?.ShowRT(-1);
+        previews?.ShowTiles(false);
         var item = mCurrentSelected;
         if (item == null || !item.mIsHave) return;
         SkinAccount.Select(item.mName);
@@ -113,6 +116,18 @@ public sealed class ShopPanel : Component
         bool ready = GameServices.Videos.HaveRewardVideo();
         mClaimHasVideo?.SetActive(ready);
         mClaimNoAds?.SetActive(!ready);
-        if (mPreviewImage != null) mPreviewImage.RenderTexture = Live.In(RTManager.mInstance, World)?.CurrentTexture;
+        var previews = Live.In(RTManager.mInstance, World);
+        if (mPreviewImage != null) mPreviewImage.RenderTexture = previews?.CurrentTexture;
+        // a tile shows its live picture once its camera has drawn it; until then (and headless) the icon
+        for (int i = 0; i < mShopPanelItem.Count; i++)
+        {
+            var item = mShopPanelItem[i];
+            if (item?.mLiveImage == null) continue;
+            var tile = previews?.TileTexture(item.mRTIndex);
+            bool live = tile != null && tile.RenderCount > 0;
+            item.mLiveImage.RenderTexture = live ? tile : null;
+            item.mLiveImage.GameObject.SetActive(live);
+            item.mIconImage?.GameObject.SetActive(!live);
+        }
     }
 }

@@ -15,6 +15,8 @@ public sealed class ShopPanelItem : Component
     /// <summary>The skin's icon, white when owned and tinted with the shop's lock colour otherwise; the offers
     /// of the main panel and the skin reward show its sprite too.</summary>
     public Image? mIconImage;
+    /// <summary>The skin dancing live in its tile while the shop is open, over the icon (in the window).</summary>
+    public RawImage? mLiveImage;
     /// <summary>The level that must be cleared before the skin unlocks.</summary>
     public int mUnLockLevel;
     /// <summary>Price in coins of a coin skin.</summary>
@@ -49,11 +51,13 @@ public sealed class ShopPanelItem : Component
             SetBackground(worn ? shop?.mSelectSprite : shop?.mHaveSprite);
             if (worn) Live.In(RTManager.mInstance, World)?.ShowRT(mRTIndex);
             if (mIconImage != null) mIconImage.Color = Color.White;
+            if (mLiveImage != null) mLiveImage.Color = Color.White;
         }
         else
         {
             SetBackground(shop?.mLockSprite);
             if (mIconImage != null) mIconImage.Color = shop?.mLockColor ?? Color.White;
+            if (mLiveImage != null) mLiveImage.Color = shop?.mLockColor ?? Color.White;
         }
         UpdateTag();
     }

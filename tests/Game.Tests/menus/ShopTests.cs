@@ -167,4 +167,21 @@ public class ShopTests
         Assert.Equal(1, rt.mRTCamera.Count(c => c.ActiveSelf));
         Assert.Equal(1, rt.mRTAnimator[2].GetSetCount(MonsterAnimation.Win));
     }
+
+    [Fact]
+    public void The_tiles_dance_while_the_shop_is_open_and_stop_when_it_closes()
+    {
+        using var w = new MenuWorld();
+        var rt = w.Previews;
+        Assert.DoesNotContain(rt.mTileCamera, c => c.ActiveSelf);
+        w.Shop.ShowShopPanel();
+        Assert.All(rt.mTileCamera, c => Assert.True(c.ActiveSelf));
+        w.Frames(3);
+        // the tile cameras take turns: a third of them draw in each frame
+        Assert.Equal(rt.mTileCamera.Count / RTManager.TileGroups,
+            rt.mTileCamera.Count(c => c.GetComponent<StackHop.Engine.Camera>()!.Enabled));
+        Assert.All(rt.mTileCamera, c => Assert.Equal(1 << SkinPreviews.LayerOf(rt.mTileCamera.IndexOf(c)), c.GetComponent<StackHop.Engine.Camera>()!.CullingMask));
+        w.Shop.OnClickClose();
+        Assert.DoesNotContain(rt.mTileCamera, c => c.ActiveSelf);
+    }
 }

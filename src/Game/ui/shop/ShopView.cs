@@ -134,6 +134,10 @@ public static class ShopView
         iconImage.RaycastTarget = false;
         iconImage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(92f, 92f), new Vector2(0f, 0f));
         item.mIconImage = iconImage;
+        var live = UiFactory.CreateRawImage(bg.Transform, "mLiveImage", null, new Vector2(92f, 92f));
+        live.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(92f, 92f), new Vector2(0f, 0f));
+        live.GameObject.SetActive(false);
+        item.mLiveImage = live;
 
         item.mCoinBadge = Badge(bg.Transform, "Coin", coin);
         item.mVideoBadge = Badge(bg.Transform, "Video", video);

@@ -14,6 +14,8 @@ public static class SkinPreviews
     public const int LastLayer = 30;
     /// <summary>Pixel size of a preview picture.</summary>
     public const int PictureSize = 256;
+    /// <summary>Pixel size of a tile's live picture.</summary>
+    public const int TileSize = 128;
     /// <summary>Where the previews stand, well away from any stage, and how far apart.</summary>
     public static readonly Vector3 Origin = new(0f, -500f, 0f);
     public const float Spacing = 50f;
@@ -39,6 +41,13 @@ public static class SkinPreviews
             manager.mRTCamera.Add(camera);
             manager.mRTAnimator.Add(animator);
             manager.mRTTexture.Add(texture);
+            var tile = new RenderTexture(TileSize, TileSize) { Name = "SkinTile_" + i };
+            var tileCamera = AddCamera(world, camera.Transform.Parent!, "TileCamera_" + i, i, tile);
+            tileCamera.Transform.LocalPosition = new Vector3(0f, 0.85f, 3.6f);
+            tileCamera.Transform.LocalRotation = Quat.Euler(5f, 180f, 0f);
+            tileCamera.SetActive(false);
+            manager.mTileCamera.Add(tileCamera);
+            manager.mTileTexture.Add(tile);
         }
         root.AddComponent<SkinIcons>();
         manager.ShowRT(-1);
@@ -55,9 +64,16 @@ public static class SkinPreviews
         SetLayer(monster.GameObject, LayerOf(index));
 
         var texture = new RenderTexture(PictureSize, PictureSize) { Name = "SkinPreview_" + index };
-        var cameraObject = world.CreateObject("PreviewCamera_" + index, stand.Transform);
+        var cameraObject = AddCamera(world, stand.Transform, "PreviewCamera_" + index, index, texture);
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0.9f, 3.9f);
         cameraObject.Transform.LocalRotation = Quat.Euler(6f, 180f, 0f);
+        return (cameraObject, monster.mAnimator!, texture);
+    }
+
+    /// <summary>A camera that sees only preview <paramref name="index"/>'s layer and draws into <paramref name="texture"/>.</summary>
+    private static GameObject AddCamera(World world, Transform stand, string name, int index, RenderTexture texture)
+    {
+        var cameraObject = world.CreateObject(name, stand);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClipPlane = 0.5f;
@@ -67,7 +83,7 @@ public static class SkinPreviews
         camera.CullingMask = 1 << LayerOf(index);
         camera.TargetTexture = texture;
         camera.Depth = -50f;
-        return (cameraObject, monster.mAnimator!, texture);
+        return cameraObject;
     }
 
     private static void SetLayer(GameObject go, int layer)
