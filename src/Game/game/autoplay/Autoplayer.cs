@@ -106,19 +106,27 @@ public sealed class Autoplayer : Component
         }
     }
 
-    /// <summary>Presses continue on the win panel and retry on the lose panel, after a moment.</summary>
+    /// <summary>Presses continue on the win panel and retry on the lose panel, after a moment; the rate panel is put
+    /// off and the skin offer declined.</summary>
     private bool EndPanels(MainUI? ui, float dt)
     {
         var win = ui?.mWinPanel;
         var lose = ui?.mLosePanel;
+        var rate = ui?.mRatePanel;
+        var offer = ui?.mGetSkinPanel;
         bool winOpen = win != null && win.GameObject.ActiveInHierarchy;
         bool loseOpen = lose != null && lose.GameObject.ActiveInHierarchy;
-        if (!winOpen && !loseOpen) return false;
+        // the rate panel opens over the win panel, and the skin offer follows it: a player answers them first
+        bool rateOpen = rate != null && rate.GameObject.ActiveInHierarchy;
+        bool offerOpen = offer != null && offer.GameObject.ActiveInHierarchy;
+        if (!winOpen && !loseOpen && !rateOpen && !offerOpen) return false;
         _wait += dt;
         if (_wait < ReactionTime) return true;
         _wait = 0f;
         Presses++;
-        if (winOpen) LevelHooks.Press(win!, "mContinueBtn", win!.OnClickContinue);
+        if (rateOpen) LevelHooks.Press(rate!, "mLaterBtn", rate!.OnClickClose);
+        else if (offerOpen) LevelHooks.Press(offer!, "mCanelBtn", offer!.OnClickCanel);
+        else if (winOpen) LevelHooks.Press(win!, "mContinueBtn", win!.OnClickContinue);
         else LevelHooks.Press(lose!, "mRetryBtn", lose!.OnClickRetry);
         return true;
     }
