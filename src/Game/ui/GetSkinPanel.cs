@@ -18,6 +18,8 @@ public sealed class GetSkinPanel : Component
     public ShopPanelItem? mShopItem;
     /// <summary>Shows the preview manager's picture.</summary>
     public RawImage? mPreviewImage;
+    /// <summary>The buy button's button, greyed while the coins fall short.</summary>
+    public Button? mBuyButton;
 
     /// <summary>Opens the offer of the skin whose unlock level was just cleared; false (and nothing shown) when
     /// no skin of the list unlocks at that level.</summary>
@@ -38,6 +40,8 @@ public sealed class GetSkinPanel : Component
         mBuyBtn?.SetActive(!mShopItem.mIsUnlockByVideo);
         mClaimBtn?.SetActive(mShopItem.mIsUnlockByVideo);
         if (!mShopItem.mIsUnlockByVideo) mBuyPrice?.SetNumber(mShopItem.mUnLockMoney);
+        // too few coins: the buy button looks it (the coins cannot change while the offer is open)
+        if (mBuyButton != null) mBuyButton.Interactable = AccountNumbers.Money() >= mShopItem.mUnLockMoney;
         return true;
     }
 

@@ -67,7 +67,7 @@ public static class MainPanelView
     {
         ShopArt.Picture(parent, "Badge", badge, new Vector2(30f, 30f), new Vector2(-32f, 10f), new Vector2(0.5f, 0f));
         var caption = ScreenArt.Title(parent, "Caption", text, 26f);
-        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(80f, 30f), new Vector2(18f, 10f));
+        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(80f, 30f), new Vector2(26f, 10f));
         caption.Alignment = TextAnchor.MiddleLeft;
         return caption;
     }

@@ -33,6 +33,7 @@ public static class MenuViews
         var size = new Vector2(280f, 84f);
         var at = new Vector2(0f, 120f);
         (panel.mBuyBtn, panel.mBuyPrice) = ShopView.BuyButton(c, panel.OnClickBuy, new Vector2(0.5f, 0f), size, at);
+        panel.mBuyButton = panel.mBuyBtn.GetComponent<Button>();
         (panel.mClaimBtn, panel.mClaimHasVideo, panel.mClaimNoAds) = ShopView.ClaimButton(c, panel.OnClickClaim, new Vector2(0.5f, 0f), size, at);
 
         Quiet(c, "mCanelBtn", "NO, THANKS", panel.OnClickCanel, new Vector2(240f, 60f), new Vector2(0f, 36f));
