@@ -2,6 +2,7 @@ using System.Diagnostics;
 using StackHop.Engine;
 using StackHop.Game;
 using StackHop.Game.Data;
+using StackHop.Game.Services;
 
 namespace StackHop;
 
@@ -46,6 +47,8 @@ public static class Soak
             var folder = Path.Combine(Path.GetTempPath(), "stackhop-soak-" + Guid.NewGuid().ToString("N"));
             try
             {
+                // each game starts with none of an earlier game's services
+                GameServices.Reset();
                 var world = new World(new WorldOptions { Seed = seed, DataFolder = folder });
                 int seedErrors = 0;
                 world.Log.Written += line =>
