@@ -39,7 +39,12 @@ public sealed class SkinIcons : Component
 
     public override void Update()
     {
-        if (_next >= mIcons.Count || !World.ScreenCapture.CanCapture) return;
+        if (!World.ScreenCapture.CanCapture) return;
+        if (_next >= mIcons.Count)
+        {
+            WarmTile();
+            return;
+        }
         if (_waited < LightWaitFrames && World.FindComponent<Light>() == null)
         {
             _waited++;
@@ -62,6 +67,18 @@ public sealed class SkinIcons : Component
         if (image != null) Copy(image, mIcons[_next]);
         _next++;
     }
+
+    /// <summary>Draws each tile picture once, one a frame after the icons, so the frame that opens the shop does not
+    /// also make the tiles' pictures for the first time.</summary>
+    private void WarmTile()
+    {
+        var manager = GetComponent<RTManager>();
+        if (manager == null || _warmed >= manager.mTileCamera.Count) return;
+        var camera = manager.mTileCamera[_warmed++].GetComponent<Camera>();
+        if (camera != null) World.ScreenCapture.RenderToTexture(World, camera);
+    }
+
+    private int _warmed;
 
     private static void Copy(CapturedImage image, Texture icon)
     {
