@@ -85,9 +85,12 @@ public sealed class PlayerControl : Component
             var touch = input.GetTouch(0);
             if (touch.Phase == TouchPhase.Began && !(input.EventSystemPresent && input.IsPointerOverUI(touch.FingerId))) tap = true;
         }
-        // desktop: the space bar taps too
-        return tap || input.KeyDown(Key.Space);
+        // desktop: the space bar taps too, as a tap on the world, so not while a screen covers the game (an ad, a
+        // panel over the menu, an end panel), which would otherwise start or steer the run beneath it
+        return tap || (input.KeyDown(Key.Space) && !(input.EventSystemPresent && ScreenCoversMiddle()));
     }
+
+    private bool ScreenCoversMiddle() => World.Ui.RaycastWindow(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f)) != null;
 
     /// <summary>The tap: starts the run, or makes a super jump, a tower jump or a bad jump.</summary>
     public void PlayerJump()
