@@ -127,4 +127,19 @@ public class FinishTests
         Assert.Equal(6, relaunch.Level);
         Assert.Equal(before + 3, StackHop.Game.Data.AccountNumbers.Money());
     }
+
+    [Fact]
+    public void ThePlus3OfferSwapsTheCoursesObjects()
+    {
+        using var w = new LevelWorld();
+        var item = w.Build(LevelWorld.Straight(LevelWorld.Runner(1),
+            "{\"kind\":\"bar\",\"at\":20,\"plus3\":\"hide\"},{\"kind\":\"coins\",\"at\":10,\"count\":3,\"plus3\":\"show\"}"));
+        var hidden = Assert.Single(item.mPlus3Hide);
+        var shown = Assert.Single(item.mPlus3Show);
+        Assert.True(hidden.ActiveSelf);
+        Assert.False(shown.ActiveSelf);
+        item.Plus3();
+        Assert.False(hidden.ActiveSelf);
+        Assert.True(shown.ActiveSelf);
+    }
 }
