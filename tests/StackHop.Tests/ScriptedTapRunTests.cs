@@ -7,18 +7,26 @@ namespace StackHop.Tests;
 /// not swallowed by the ad banner along the bottom.</summary>
 public sealed class ScriptedTapRunTests
 {
-    private static JsonElement Run(params string[] args)
+    private static JsonElement Run(params string[] args) => Run(true, args);
+
+    private static JsonElement Run(bool headless, params string[] args)
     {
-        var run = GameProcess.Run(["--headless", "--fixed-dt", "0.0166667", "--seed", "3", "--ads", "threads=0,fill=1,latency=0.2", .. args]);
+        string[] common = ["--fixed-dt", "0.0166667", "--seed", "3", "--ads", "threads=0,fill=1,latency=0.2"];
+        var run = headless ? GameProcess.Run(["--headless", .. common, .. args])
+            : GameProcess.Run([.. common, .. args], GameProcess.FindOnPath("xvfb-run"), ["-a", "-s", "-screen 0 1280x1024x24"]);
         Assert.True(run.ExitCode == 0, run.StdErr);
         return JsonDocument.Parse(run.StateJson!).RootElement.Clone();
     }
 
-    [Fact]
-    public void Taps_play_level_1_through_both_spots_of_its_tutorial()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Taps_play_level_1_through_both_spots_of_its_tutorial(bool headless)
     {
+        // the window wherever the real pointer rests: a virtual X server (skipped without one)
+        if (!headless && GameProcess.FindOnPath("xvfb-run") == null) return;
         // the start tap, then a tap on the hint at each spot where the tutorial holds the runner
-        var state = Run("--frames", "640", "--taps", "30,300,520");
+        var state = Run(headless, "--frames", "640", "--taps", "30,300,520");
         Assert.Equal("Level_1", state.GetProperty("stage").GetString());
         Assert.Equal(["BattlePanel"], state.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
         Assert.Equal(2, state.GetProperty("ratings").GetProperty("perfect").GetInt32());
