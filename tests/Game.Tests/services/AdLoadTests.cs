@@ -38,6 +38,10 @@ public sealed class AdLoadTests(ITestOutputHelper output)
         long before = w.Ads.EventsHandled;
         int frames = 0, maxPerFrame = 0;
         double worstFrame = 0;
+        // frames are cheap while the senders have nothing queued, so a busy machine can run any number of them before
+        // the last report arrives: what counts as a stop is a long stretch in which nothing is handled
+        long handled = before;
+        var sinceProgress = Stopwatch.StartNew();
         while (w.Ads.EventsHandled - before < Total)
         {
             long f0 = Stopwatch.GetTimestamp();
@@ -45,7 +49,12 @@ public sealed class AdLoadTests(ITestOutputHelper output)
             worstFrame = Math.Max(worstFrame, Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
             frames++;
             maxPerFrame = Math.Max(maxPerFrame, w.World.MainThread.LastRunCount);
-            Assert.True(frames < 100_000, "the queue stopped draining");
+            if (w.Ads.EventsHandled != handled)
+            {
+                handled = w.Ads.EventsHandled;
+                sinceProgress.Restart();
+            }
+            Assert.True(sinceProgress.Elapsed.TotalSeconds < 30, "the queue stopped draining");
         }
         foreach (var s in senders) s.Join();
         w.Frame(3);
