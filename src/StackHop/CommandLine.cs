@@ -16,7 +16,7 @@ public static class CommandLine
           --headless          run the same frames without a window or drawing (needs --frames)
           --frames N          exit after N frames and print a "state: {...}" line
           --fixed-dt S        every frame lasts S seconds of game time (0 < S <= 0.25)
-          --taps F1,F2,...    tap (click the primary button) on these frames, counted from 1
+          --taps F1,F2,...    tap (click at the middle of the window) on these frames, counted from 1
           --screenshot FILE   write a PNG of the last frame (window mode)
           --uncapped          do not pace the window to 60 frames per second
           --stats             print a frame statistics line at the end
