@@ -89,11 +89,12 @@ public static class EndPanelsView
         ring.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(62f, 0f));
         var play = UiFactory.CreateImage(ads.Transform, "PlayMark", Color.White, 6f);
         play.RaycastTarget = false;
-        play.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(22f, 26f), new Vector2(64f, 0f));
+        play.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(22f, 26f), new Vector2(91f, 0f)); // centred in the ring
         var skip = ScreenArt.Title(ads.Transform, "Label", "SKIP LEVEL", 38f);
-        skip.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(260f, 60f), new Vector2(240f, 14f));
+        // placed at the left-middle anchor, the offset is the label's left edge: just right of the ring, inside the button
+        skip.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(240f, 60f), new Vector2(125f, 14f));
         var video = UiFactory.CreateText(ads.Transform, "Video", "watch a video", 22f);
-        video.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(260f, 30f), new Vector2(240f, -28f));
+        video.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(240f, 30f), new Vector2(125f, -28f));
         panel.mAdsBtn = ads.GameObject;
         panel.mAdsProgress = ring;
 
