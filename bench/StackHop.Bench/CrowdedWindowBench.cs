@@ -26,8 +26,7 @@ public class CrowdedWindowBench
     {
         public Config()
         {
-            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithWarmupCount(1).WithIterationCount(5).LikeTheGame());
+            AddJob(GameJit.OneCallPerMeasurement(1, 5).LikeTheGame());
             AddColumn(StatisticColumn.Median, StatisticColumn.Max);
         }
     }

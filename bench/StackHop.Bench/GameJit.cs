@@ -8,4 +8,10 @@ namespace StackHop.Bench;
 internal static class GameJit
 {
     public static Job LikeTheGame(this Job job) => job.WithEnvironmentVariable("DOTNET_TieredCompilation", "0");
+
+    /// <summary>A job that times each call on its own (one invocation per measurement, no unrolling): for work that
+    /// changes its state as it runs, such as a frame of a run, a save or a stage build.</summary>
+    public static Job OneCallPerMeasurement(int warmups, int iterations) =>
+        Job.Default.WithStrategy(BenchmarkDotNet.Engines.RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
+            .WithWarmupCount(warmups).WithIterationCount(iterations);
 }

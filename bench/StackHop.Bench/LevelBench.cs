@@ -19,8 +19,7 @@ public class LevelBench
     {
         public Config()
         {
-            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithWarmupCount(3).WithIterationCount(20).LikeTheGame());
+            AddJob(GameJit.OneCallPerMeasurement(3, 20).LikeTheGame());
             AddColumn(StatisticColumn.Median, new PercentileColumn(99), StatisticColumn.Max);
         }
     }

@@ -19,8 +19,7 @@ public class SaveBench
     {
         public Config()
         {
-            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithWarmupCount(20).WithIterationCount(400));
+            AddJob(GameJit.OneCallPerMeasurement(20, 400));
             AddColumn(StatisticColumn.Median, new PercentileColumn(99), StatisticColumn.Max);
         }
     }

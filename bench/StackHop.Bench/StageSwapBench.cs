@@ -20,8 +20,7 @@ public class StageSwapBench
     {
         public Config()
         {
-            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithWarmupCount(2).WithIterationCount(12).LikeTheGame());
+            AddJob(GameJit.OneCallPerMeasurement(2, 12).LikeTheGame());
             AddColumn(StatisticColumn.Median, new PercentileColumn(99), StatisticColumn.Max);
         }
     }

@@ -13,8 +13,7 @@ public class StartBench
 {
     private sealed class Config : ManualConfig
     {
-        public Config() => AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
-            .WithWarmupCount(2).WithIterationCount(10).LikeTheGame());
+        public Config() => AddJob(GameJit.OneCallPerMeasurement(2, 10).LikeTheGame());
     }
 
     /// <summary>Objects built before the frame, each with a component that has a Start and an Update.</summary>

@@ -21,8 +21,7 @@ public class TransparentShotBench
     {
         public Config()
         {
-            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithWarmupCount(2).WithIterationCount(15).LikeTheGame());
+            AddJob(GameJit.OneCallPerMeasurement(2, 15).LikeTheGame());
             AddColumn(StatisticColumn.Median, new PercentileColumn(99), StatisticColumn.Max);
         }
     }

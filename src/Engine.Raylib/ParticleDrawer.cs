@@ -75,16 +75,9 @@ internal sealed class ParticleDrawer : IDisposable
         // half a texel in from the cell's sides, so filtering never picks up the neighbouring cell
         const float inset = 0.5f / (Cell * Cells);
         float u0 = (int)s.Sprite / (float)Cells + inset, u1 = u0 + 1f / Cells - 2f * inset;
-        var gradient = s.ColorOverLife;
-        var curve = s.SizeOverLife;
-        bool local = s.LocalSpace;
         foreach (ref readonly var p in s.Particles)
         {
-            float t = p.Age / p.Lifetime;
-            var c = p.Color * gradient.Evaluate(t);
-            if (c.A <= 0.004f) continue;
-            float h = 0.5f * p.Size * curve.Evaluate(t) * scale;
-            var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            if (!Evaluate(s, in p, toWorld, scale, out var c, out float h, out var pos)) continue;
             float a = p.Rotation * Mathf.Deg2Rad;
             float cos = MathF.Cos(a) * h, sin = MathF.Sin(a) * h;
             var r = right * cos + up * sin;
@@ -97,22 +90,25 @@ internal sealed class ParticleDrawer : IDisposable
         }
     }
 
+    // A particle's colour, half size and world position at its age; false when it has faded out of sight.
+    private static bool Evaluate(ParticleSystem s, in Particle p, Matrix4x4 toWorld, float scale, out Color c, out float half, out Vector3 pos)
+    {
+        float t = p.Age / p.Lifetime;
+        c = p.Color * s.ColorOverLife.Evaluate(t);
+        half = 0.5f * p.Size * s.SizeOverLife.Evaluate(t) * scale;
+        pos = s.LocalSpace ? Vector3.Transform(p.Position, toWorld) : p.Position;
+        return c.A > 0.004f;
+    }
+
     private static readonly Vector3 SpinAxis = Vector3.Normalize(new Vector3(1f, 0.6f, 0.3f));
 
     /// <summary>Each particle a cube of its size, turned by its spin, its faces shaded as if lit from above.</summary>
     private static void DrawCubes(ParticleSystem s, Matrix4x4 toWorld, float scale)
     {
         const float u = (Cells - 0.5f) / Cells; // the middle of the white cell
-        var gradient = s.ColorOverLife;
-        var curve = s.SizeOverLife;
-        bool local = s.LocalSpace;
         foreach (ref readonly var p in s.Particles)
         {
-            float t = p.Age / p.Lifetime;
-            var c = p.Color * gradient.Evaluate(t);
-            if (c.A <= 0.004f) continue;
-            float h = 0.5f * p.Size * curve.Evaluate(t) * scale;
-            var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            if (!Evaluate(s, in p, toWorld, scale, out var c, out float h, out var pos)) continue;
             var q = Quaternion.CreateFromAxisAngle(SpinAxis, p.Rotation * Mathf.Deg2Rad);
             var x = Vector3.Transform(Vector3.UnitX, q) * h;
             var y = Vector3.Transform(Vector3.UnitY, q) * h;
