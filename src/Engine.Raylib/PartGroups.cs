@@ -35,11 +35,16 @@ internal sealed class PartGroups : IDisposable
         public required Merged Merged;
     }
 
+    /// <summary>A renderer below a group as it was found: what it draws with, kept until the world's drawables change.</summary>
+    private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Material? Material, string? Shader, int Layer, bool Lit);
+
     private sealed class State
     {
+        public readonly List<Member> Members = new();
         public readonly List<FramePart> Parts = new();
-        public long Frame = -1, Pass = -1;
-        public bool Culled; // this frame, decided at its first part from the last layout's box
+        public int MembersVersion = -1; // the world's drawables version the members were found at
+        public int Layers; // one bit for each layer a member is on
+        public long Frame = -1;
         public Layout? Layout;
         public int FallbackVersion = -1; // the hierarchy version at which merging failed
     }
@@ -70,7 +75,6 @@ internal sealed class PartGroups : IDisposable
     private static readonly float[] BelowPixels = [float.MaxValue, 80f, 48f, 28f, 12f];
 
     private readonly Dictionary<RenderGroup, State> _states = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(RenderGroup Group, State State)> _active = new();
     private readonly Dictionary<MergedKey, Merged> _merged = new();
     private readonly List<RenderGroup> _staleGroups = new();
     private readonly List<MergedKey> _staleMeshes = new();
@@ -78,8 +82,7 @@ internal sealed class PartGroups : IDisposable
     private readonly Matrix4x4[] _boneNormals = new Matrix4x4[PartsShader.MaxBones];
     private readonly BatchBuilder _builder = new();
     private readonly PosedBatch _far = new();
-    private long _frame, _pass;
-    private Frustum _view;
+    private long _frame;
 
     /// <summary>Groups drawn last frame (one call each), groups culled, and merged meshes held.</summary>
     public int DrawnGroups { get; private set; }
@@ -96,63 +99,47 @@ internal sealed class PartGroups : IDisposable
         if (_frame % 120 == 0) ReleaseUnused();
     }
 
-    /// <summary>Takes an opaque lit part of <paramref name="group"/> for this frame; false when the group cannot be
-    /// merged and the caller draws the part alone.</summary>
-    public bool Claim(RenderGroup group, MeshRenderer renderer, Mesh mesh, Color color)
-    {
-        if (!_states.TryGetValue(group, out var s))
-        {
-            s = new State();
-            _states.Add(group, s);
-        }
-        if (s.FallbackVersion == group.World.HierarchyVersion) return false;
-        if (s.Pass != _pass)
-        {
-            s.Pass = _pass;
-            s.Frame = _frame;
-            s.Parts.Clear();
-            // most of a level is out of view: a group whose last box is wholly outside is not gathered at all
-            s.Culled = s.Layout != null && !InView(s.Layout, group);
-            if (s.Culled) CulledGroups++;
-            else _active.Add((group, s));
-        }
-        if (!s.Culled) s.Parts.Add(new FramePart(renderer, mesh, color));
-        return true;
-    }
-
-    /// <summary>Sets the view the groups claimed next are tested against; call once per camera before claiming.</summary>
-    public void BeginCamera(in Frustum frustum)
-    {
-        _pass++; // a group seen by two cameras in one frame is gathered afresh for each
-        _view = frustum;
-        CulledGroups = 0;
-    }
-
-    private bool InView(Layout layout, RenderGroup group)
-    {
-        var (centre, radius) = Frustum.BoundingSphere(layout.Merged.Bounds, group.Transform.LocalToWorldMatrix);
-        return _view.Intersects(centre, radius * CullPadding + CullMargin);
-    }
-
-    /// <summary>Draws every group claimed this frame that the frustum may see; parts of a group that cannot be
-    /// merged go to <paramref name="drawAlone"/>.</summary>
+    /// <summary>Draws every active group of <paramref name="world"/> that <paramref name="camera"/> may see, each as
+    /// one merged mesh; the renderers below a group are not looked at again until the world's drawables change, so
+    /// a crowd out of view costs one test per group. Parts that cannot be merged (unlit ones, or every part of a
+    /// group that cannot be merged) go to <paramref name="drawAlone"/>, translucent ones to <paramref name="translucent"/>.</summary>
     /// <remarks><paramref name="pixelsPerUnit"/> is the size on the screen of one unit one unit in front of the camera.
     /// Groups in their coarsest form are posed on the CPU into one mesh and drawn with <paramref name="lit"/>.</remarks>
-    public void Draw(in Frustum frustum, Vector3 eye, float pixelsPerUnit, PartsShader shader, LitShader lit,
-        Action<MeshRenderer, Mesh, Color> drawAlone)
+    public void Draw(World world, Camera camera, in Frustum frustum, Vector3 eye, float pixelsPerUnit, PartsShader shader,
+        LitShader lit, Action<MeshRenderer, Mesh, Color> drawAlone, List<MeshRenderer> translucent)
     {
-        DrawnGroups = DrawnTriangles = 0;
+        DrawnGroups = DrawnTriangles = CulledGroups = 0;
         bool ready = false;
-        foreach (var (group, s) in _active)
+        int mask = camera.CullingMask;
+        var groups = world.RenderGroups;
+        for (int gi = 0; gi < groups.Count; gi++)
         {
-            var layout = EnsureLayout(group, s);
+            var group = groups[gi];
+            if (!group.IsActiveAndEnabled) continue;
+            if (!_states.TryGetValue(group, out var s))
+            {
+                s = new State();
+                _states.Add(group, s);
+            }
+            s.Frame = _frame;
+            if (s.MembersVersion != world.DrawablesVersion) Gather(group, s, world.DrawablesVersion);
+            if ((s.Layers & mask) == 0) continue;
+            var pose = group.Transform.LocalToWorldMatrix;
+            // most of a level is out of view: a group whose last box is wholly outside is not looked at further
+            if (s.Layout != null && !InView(s.Layout, pose, frustum)) { CulledGroups++; continue; }
+            if (!CurrentParts(s, mask, drawAlone, translucent))
+            {
+                Gather(group, s, world.DrawablesVersion);
+                CurrentParts(s, mask, drawAlone, translucent);
+            }
+            if (s.Parts.Count == 0) continue;
+            var layout = s.FallbackVersion == world.HierarchyVersion ? null : EnsureLayout(group, s);
             if (layout == null)
             {
                 foreach (var p in s.Parts) drawAlone(p.Renderer, p.Mesh, p.Color);
                 continue;
             }
             layout.Merged.LastUsed = _frame;
-            var pose = group.Transform.LocalToWorldMatrix;
             var (centre, radius) = Frustum.BoundingSphere(layout.Merged.Bounds, pose);
             if (!frustum.Intersects(centre, radius * CullPadding + CullMargin)) { CulledGroups++; continue; }
             float pixels = radius * pixelsPerUnit / MathF.Max(0.01f, Vector3.Distance(eye, centre));
@@ -179,7 +166,6 @@ internal sealed class PartGroups : IDisposable
             DrawnGroups++;
             DrawnTriangles += mesh.TriangleCount;
         }
-        _active.Clear();
         lit.SetUnlit(false);
         lit.SetColor(Color.White);
         if (_far.Draw(lit.Material))
@@ -187,6 +173,59 @@ internal sealed class PartGroups : IDisposable
             DrawnGroups++;
             DrawnTriangles += _far.Triangles;
         }
+    }
+
+    private static bool InView(Layout layout, Matrix4x4 pose, in Frustum view)
+    {
+        var (centre, radius) = Frustum.BoundingSphere(layout.Merged.Bounds, pose);
+        return view.Intersects(centre, radius * CullPadding + CullMargin);
+    }
+
+    /// <summary>Finds the active renderers with a mesh below <paramref name="group"/>, down to (not into) any group
+    /// nested in it: those belong to that group.</summary>
+    private static void Gather(RenderGroup group, State s, int version)
+    {
+        s.Members.Clear();
+        s.Layers = 0;
+        s.MembersVersion = version;
+        GatherBelow(group.Transform, group, s);
+    }
+
+    private static void GatherBelow(Transform t, RenderGroup group, State s)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (t != group.Transform && go.GetComponent<RenderGroup>() != null) return;
+        var r = go.GetComponent<MeshRenderer>();
+        if (r is { Enabled: true } && go.GetComponent<MeshFilter>()?.Mesh is { } mesh)
+        {
+            var m = r.Material;
+            s.Members.Add(new Member(r, mesh, m, m?.Shader, go.Layer, m == null || m.Shader != "Unlit"));
+            s.Layers |= 1 << go.Layer;
+        }
+        for (int i = 0; i < t.ChildCount; i++) GatherBelow(t.GetChild(i), group, s);
+    }
+
+    /// <summary>This frame's opaque lit parts of a group the camera draws, into its part list; the rest are handed out.
+    /// False when a member's material changed its shader since the members were found (they are found again).</summary>
+    private static bool CurrentParts(State s, int mask, Action<MeshRenderer, Mesh, Color> drawAlone, List<MeshRenderer> translucent)
+    {
+        s.Parts.Clear();
+        bool everyLayer = (s.Layers & ~mask) == 0;
+        foreach (var m in s.Members)
+        {
+            if (m.Material != null && !ReferenceEquals(m.Material.Shader, m.Shader))
+            {
+                s.Parts.Clear();
+                return false;
+            }
+            if (!everyLayer && (mask & (1 << m.Layer)) == 0) continue;
+            var color = m.Material?.Color ?? Color.White;
+            if (color.A < 0.999f) translucent.Add(m.Renderer);
+            else if (!m.Lit) drawAlone(m.Renderer, m.Mesh, color);
+            else s.Parts.Add(new FramePart(m.Renderer, m.Mesh, color));
+        }
+        return true;
     }
 
     private static Matrix4x4 NormalMatrix(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;

@@ -148,7 +148,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // is not drawn: a level holds far more than the camera sees. A camera drawing into a texture of its own
         // shape (a preview) culls nothing.
         _frustum = camera.TargetTexture == null ? Frustum.Of(camera, fogRange.Y) : default;
-        if (merge) _groups.BeginCamera(_frustum);
 
         world.FindComponents(_renderers);
         KeepCameraLayers(camera);
@@ -157,13 +156,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _transparent.Clear();
         foreach (var r in _renderers)
         {
+            // a group's parts are drawn with their group, which finds them itself
+            if (merge && r.Group is { Enabled: true }) continue;
             if (!r.IsActiveAndEnabled) continue;
             var color = r.Material?.Color ?? Color.White;
             if (color.A < 0.999f) { _transparent.Add(r); continue; }
             var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
             if (mesh == null) continue;
             bool unlit = IsUnlit(r.Material);
-            if (!unlit && merge && r.Group is { IsActiveAndEnabled: true } group && _groups.Claim(group, r, mesh, color)) continue;
             if (!unlit && batch && _batcher.Claim(r, mesh, color)) continue;
             DrawCulled(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
         }
@@ -177,7 +177,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (merge)
         {
             float pixelsPerUnit = (camera.TargetTexture?.Height ?? RL.GetScreenHeight()) / (2f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f));
-            _groups.Draw(_frustum, camera.Transform.Position, pixelsPerUnit, _partsShader, _shader, _drawAlone);
+            _groups.Draw(world, camera, _frustum, camera.Transform.Position, pixelsPerUnit, _partsShader, _shader, _drawAlone, _transparent);
             DrawCalls += _groups.DrawnGroups;
             Triangles += _groups.DrawnTriangles;
             Culled += _groups.CulledGroups;

@@ -110,4 +110,43 @@ public sealed class MergedGroupTests : IDisposable
         Assert.Equal(2, _backend.MergedMeshBuilds);
         Assert.True(Differing(before, after) > 0.005, "the group that came into view is not in the picture");
     }
+
+    public static TheoryData<string> Changes => new()
+    {
+        "part hidden", "renderer disabled", "part added", "mesh swapped", "material recoloured", "part translucent",
+        "part unlit", "part destroyed",
+    };
+
+    /// <summary>A group keeps its parts between frames; whatever changes what a part draws is in the next picture,
+    /// the same as the parts drawn one by one.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangeToAPartShowsInTheNextFrame(string change)
+    {
+        var (group, _) = Character(new Vector3(0, 0, 0));
+        var head = group.Transform.GetChild(1);
+        Frame(merge: true);
+        var before = Frame(merge: true);
+        switch (change)
+        {
+            case "part hidden": head.GameObject.SetActive(false); break;
+            case "renderer disabled": head.GameObject.GetComponent<MeshRenderer>()!.Enabled = false; break;
+            case "part added": Part(group.Transform, PrimitiveMeshes.Cube, new Color(1f, 1f, 0.2f), new(0.6f, 1.2f, 0), new(0.4f, 0.4f, 0.4f)); break;
+            case "mesh swapped": head.GameObject.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.Cube; break;
+            case "material recoloured": head.GameObject.GetComponent<MeshRenderer>()!.Material!.Color = new Color(0.9f, 0.1f, 0.9f); break;
+            case "part translucent": head.GameObject.GetComponent<MeshRenderer>()!.Material!.Color = new Color(0.9f, 0.1f, 0.9f, 0.5f); break;
+            case "part unlit":
+                var m = head.GameObject.GetComponent<MeshRenderer>()!.Material!;
+                m.Shader = "Unlit";
+                m.Color = new Color(0.9f, 0.1f, 0.9f);
+                break;
+            case "part destroyed": GameObject.DestroyImmediate(head.GameObject); break;
+        }
+        Frame(merge: true);
+        var merged = Frame(merge: true);
+        var alone = Frame(merge: false);
+        Assert.True(Differing(before, merged) > 0.002, $"{change}: the picture did not change");
+        double differing = Differing(merged, alone);
+        Assert.True(differing < 0.01, $"{change}: {differing:P2} of the pixels differ between the merged and the lone drawing");
+    }
 }

@@ -3,7 +3,18 @@ namespace StackHop.Engine;
 /// <summary>Draws the object's <see cref="MeshFilter"/> mesh with a material, lit by the scene's light.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Material? Material { get; set; }
+    private Material? _material;
+
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            if (ReferenceEquals(_material, value)) return;
+            _material = value;
+            DrawablesChanged();
+        }
+    }
     /// <summary>Draw a soft round shadow on the ground below this object.</summary>
     public bool CastBlobShadow { get; set; }
     /// <summary>Radius of the blob shadow in world units.</summary>

@@ -6,6 +6,6 @@ namespace StackHop.Engine;
 /// unlit parts are drawn alone as before. Without a window, or with the component disabled, nothing changes.</summary>
 public sealed class RenderGroup : Component
 {
-    public override void Awake() => World.HierarchyChanged();
-    public override void OnDestroy() => World.HierarchyChanged();
+    public override void Awake() => World.AddRenderGroup(this);
+    public override void OnDestroy() => World.RemoveRenderGroup(this);
 }

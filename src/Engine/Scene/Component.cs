@@ -26,6 +26,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            DrawablesChanged();
             if (_gameObject == null || !_gameObject.ActiveInHierarchy) return;
             if (value) World.SafeCall(this, static c => c.OnEnable(), "OnEnable");
             else World.SafeCall(this, static c => c.OnDisable(), "OnDisable");
@@ -36,6 +37,9 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
 
     internal void Bind(GameObject owner) => _gameObject = owner;
+
+    /// <summary>Tells the world that what this component's object draws may have changed (see <see cref="World.DrawablesVersion"/>).</summary>
+    private protected void DrawablesChanged() => _gameObject?.World.DrawablesChanged();
 
     /// <summary>Runs once when the component is constructed on an object (AddComponent or a copy).</summary>
     public virtual void Awake() { }

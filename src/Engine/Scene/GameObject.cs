@@ -40,6 +40,7 @@ public sealed class GameObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
             if (_layer == value) return;
             _layer = value;
+            World.DrawablesChanged();
             World.Physics.OnLayerChanged(this);
         }
     }
@@ -62,6 +63,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool before = ActiveInHierarchy;
         _activeSelf = value;
+        World.DrawablesChanged();
         if (before != ActiveInHierarchy) PropagateActivation(!before);
     }
 

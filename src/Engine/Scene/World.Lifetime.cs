@@ -74,6 +74,7 @@ public sealed partial class World
         var comps = obj.Components;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponentNow(comps[i], detach: false);
         obj.IsDestroyed = true;
+        DrawablesChanged();
         if (obj.Transform.Parent != null) obj.Transform.Parent.Children.Remove(obj.Transform);
         else obj.Scene.RemoveRoot(obj);
         _componentsDirty = true;
@@ -86,6 +87,7 @@ public sealed partial class World
         if (wasActive) SafeCall(c, static x => x.OnDisable(), "OnDisable");
         SafeCall(c, static x => x.OnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
+        DrawablesChanged();
         if (detach) c.GameObject.Detach(c);
         _componentsDirty = true;
     }
