@@ -93,8 +93,8 @@ public sealed class MonsterMotion : Component, IAnimationDriver
         }
 
         Pose(pos, pitch, yaw, roll, stretch);
-        if (_footL != null) _footL.LocalPosition = _footLRest + new Vector3(0, MathF.Max(0f, stride) * 0.05f, stride * 0.1f);
-        if (_footR != null) _footR.LocalPosition = _footRRest + new Vector3(0, MathF.Max(0f, -stride) * 0.05f, -stride * 0.1f);
+        if (_footL != null) Place(_footL, _footLRest + new Vector3(0, MathF.Max(0f, stride) * 0.05f, stride * 0.1f));
+        if (_footR != null) Place(_footR, _footRRest + new Vector3(0, MathF.Max(0f, -stride) * 0.05f, -stride * 0.1f));
     }
 
     /// <summary>The dance chosen by the win index: 0 hops, 1 spins, 2 sways, 3 flips.</summary>
@@ -140,10 +140,19 @@ public sealed class MonsterMotion : Component, IAnimationDriver
         var pivot = new Vector3(0, 0.5f, 0);
         float sy = 1f + stretch;
         float sxz = 1f / MathF.Sqrt(MathF.Max(0.2f, sy));
-        mModel!.LocalRotation = rot;
-        mModel.LocalScale = new Vector3(sxz, sy, sxz);
+        var model = mModel!;
+        // a crowd of idle monsters only breathes: what stays as it was is not set again, since every change
+        // marks the model's parts moved
+        if (model.LocalRotation != rot) model.LocalRotation = rot;
+        var scale = new Vector3(sxz, sy, sxz);
+        if (model.LocalScale != scale) model.LocalScale = scale;
         // scaling about the model's origin keeps the feet planted; turning about the pivot keeps it over them
-        mModel.LocalPosition = pos + pivot - Vector3.Transform(pivot, rot);
+        Place(model, pos + pivot - Vector3.Transform(pivot, rot));
+    }
+
+    private static void Place(Transform t, Vector3 localPosition)
+    {
+        if (t.LocalPosition != localPosition) t.LocalPosition = localPosition;
     }
 
     private void Bind()
