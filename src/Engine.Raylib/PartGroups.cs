@@ -112,6 +112,7 @@ internal sealed class PartGroups : IDisposable
         bool ready = false;
         int mask = camera.CullingMask;
         var groups = world.RenderGroups;
+        int frame = world.Time.FrameCount;
         for (int gi = 0; gi < groups.Count; gi++)
         {
             var group = groups[gi];
@@ -123,6 +124,8 @@ internal sealed class PartGroups : IDisposable
             }
             s.Frame = _frame;
             if (s.MembersVersion != world.DrawablesVersion) Gather(group, s, world.DrawablesVersion);
+            // what the game may rest while unseen is told how large the group stood on the screen, 0 when out of view
+            group.ReportScreenRadius(frame, 0f);
             if ((s.Layers & mask) == 0) continue;
             var pose = group.Transform.LocalToWorldMatrix;
             // most of a level is out of view: a group whose last box is wholly outside is not looked at further
@@ -136,6 +139,7 @@ internal sealed class PartGroups : IDisposable
             var layout = s.FallbackVersion == world.HierarchyVersion ? null : EnsureLayout(group, s);
             if (layout == null)
             {
+                group.ReportScreenRadius(frame, float.MaxValue);
                 foreach (var p in s.Parts) drawAlone(p.Renderer, p.Mesh, p.Color);
                 continue;
             }
@@ -143,6 +147,7 @@ internal sealed class PartGroups : IDisposable
             var (centre, radius) = Frustum.BoundingSphere(layout.Merged.Bounds, pose);
             if (!frustum.Intersects(centre, radius * CullPadding + CullMargin)) { CulledGroups++; continue; }
             float pixels = radius * pixelsPerUnit / MathF.Max(0.01f, Vector3.Distance(eye, centre));
+            group.ReportScreenRadius(frame, pixels);
             int level = 0;
             while (level + 1 < DetailLevels && pixels < BelowPixels[level + 1]) level++;
             var mesh = Level(layout.Merged, level);
@@ -161,8 +166,20 @@ internal sealed class PartGroups : IDisposable
                 shader.SetColor(Color.White);
                 ready = true;
             }
-            shader.SetBones(_bones.AsSpan(0, n), _boneNormals.AsSpan(0, n));
-            RL.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+            // a group none of whose parts moves on its own is posed by its transform alone: the plain shader
+            // costs software GL less per vertex than picking a pose transform for each
+            if (n == 1)
+            {
+                // parts drawn alone in between leave their colour on the plain shader
+                lit.SetUnlit(false);
+                lit.SetColor(Color.White);
+                RL.DrawMesh(mesh, lit.Material, Matrix4x4.Transpose(pose));
+            }
+            else
+            {
+                shader.SetBones(_bones.AsSpan(0, n), _boneNormals.AsSpan(0, n));
+                RL.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+            }
             DrawnGroups++;
             DrawnTriangles += mesh.TriangleCount;
         }
@@ -173,6 +190,7 @@ internal sealed class PartGroups : IDisposable
             DrawnGroups++;
             DrawnTriangles += _far.Triangles;
         }
+
     }
 
     private static bool InView(Layout layout, Matrix4x4 pose, in Frustum view)

@@ -92,7 +92,7 @@ public sealed class MergedGroupTests : IDisposable
     [Fact]
     public void AlikeGroupsShareOneMeshAndAGroupOutOfViewIsNotDrawn()
     {
-        Character(new Vector3(-1.2f, 0, 0));
+        var (left, _) = Character(new Vector3(-1.2f, 0, 0));
         Character(new Vector3(1.2f, 0, 0));
         var (behind, _) = Character(new Vector3(0, 0, -20));
         Frame(merge: true);
@@ -100,6 +100,9 @@ public sealed class MergedGroupTests : IDisposable
         Assert.Equal(2, _backend.DrawCalls);
         Assert.Equal(1, _backend.Culled);
         Assert.Equal(1, _backend.MergedMeshBuilds);
+        // the game learns which groups the window showed, and how large
+        Assert.True(behind.ShownUnder(1f));
+        Assert.False(left.ShownUnder(20f));
 
         // a recoloured part gives its group a mesh of its own; the picture follows
         var before = Frame(merge: true);

@@ -71,4 +71,39 @@ public class MonsterMotionTests
         var still = template.Transform.Find(MonsterModels.ModelName)!;
         Assert.True(Quat.Angle(Quaternion.Identity, still.LocalRotation) < 0.5f, "the template ran along with its copy");
     }
+
+    /// <summary>An idle monster breathes headless and when a window shows it large; it rests while a window shows
+    /// it out of view or a few pixels across, and a jump still plays there.</summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(200f, true)]
+    [InlineData(10f, false)]
+    [InlineData(0f, false)]
+    public void Idle_breathing_rests_only_where_a_window_shows_the_monster_small(float? shownRadius, bool breathes)
+    {
+        var world = new World();
+        var monster = MonsterFactory.Create(world, MonsterKind.Cub, null);
+        var model = monster.Transform.Find(MonsterModels.ModelName)!;
+        var group = model.GameObject.GetComponent<RenderGroup>()!;
+        world.Run(5);
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < 60; i++)
+        {
+            world.Frame(1f / 60f);
+            if (shownRadius is float r) group.ReportScreenRadius(world.Time.FrameCount, r);
+            low = MathF.Min(low, model.LocalScale.Y);
+            high = MathF.Max(high, model.LocalScale.Y);
+        }
+        Assert.Equal(breathes, high - low > 0.01f);
+
+        monster.mAnimator!.SetTrigger("Jump");
+        float squashed = 1f;
+        for (int i = 0; i < 20; i++)
+        {
+            world.Frame(1f / 60f);
+            if (shownRadius is float r) group.ReportScreenRadius(world.Time.FrameCount, r);
+            squashed = MathF.Min(squashed, model.LocalScale.Y);
+        }
+        Assert.True(squashed < 0.9f, "the jump did not play");
+    }
 }

@@ -16,7 +16,13 @@ public sealed class MonsterMotion : Component, IAnimationDriver
     /// <summary>The child that carries the look; the monster's own transform (and body) is never moved here.</summary>
     public Transform? mModel;
 
+    /// <summary>Under this radius on the screen, in pixels, a monster's breathing (two per cent of its height) moves
+    /// it by less than a pixel, so it rests there and out of view.</summary>
+    private const float BreathingPixels = 24f;
+
     private Transform? _footL, _footR;
+    private RenderGroup? _group;
+    private bool _idlePosed; // the last pose was a plain idle one, which resting keeps
     private Vector3 _footLRest, _footRRest;
     private bool _bound;
     private float _runPhase;
@@ -51,6 +57,8 @@ public sealed class MonsterMotion : Component, IAnimationDriver
         float stride = 0f;
         _idleTime += dt;
 
+        bool wasIdle = _idlePosed;
+        _idlePosed = false;
         if (run)
         {
             float before = _runPhase;
@@ -70,6 +78,9 @@ public sealed class MonsterMotion : Component, IAnimationDriver
         }
         else
         {
+            // idle and unseen: nothing to pose (the breathing is only for the eye, and headless it never rests)
+            _idlePosed = _jumpTime < 0f && _shakeTime < 0f;
+            if (_idlePosed && wasIdle && _group != null && _group.ShownUnder(BreathingPixels)) return;
             stretch += MathF.Sin(_idleTime * 3f) * 0.02f; // breathing
         }
 
@@ -159,7 +170,8 @@ public sealed class MonsterMotion : Component, IAnimationDriver
     {
         if (_bound) return;
         _bound = true;
-        _footL = mModel!.Find("FootL");
+        _group = mModel!.GameObject.GetComponent<RenderGroup>();
+        _footL = mModel.Find("FootL");
         _footR = mModel.Find("FootR");
         if (_footL != null) _footLRest = _footL.LocalPosition;
         if (_footR != null) _footRRest = _footR.LocalPosition;
