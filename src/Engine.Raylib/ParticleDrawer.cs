@@ -11,7 +11,8 @@ internal sealed class ParticleDrawer : IDisposable
     /// <summary>Atlas cells: soft glow, sparkle, disc, plain white (cubes).</summary>
     private const int Cells = 4;
 
-    private readonly List<ParticleSystem> _systems = new();
+    private readonly ComponentList<ParticleSystem> _all = new();
+    private List<ParticleSystem> _systems = new();
     private Texture2D _atlas;
     private bool _loaded;
     private int _simulatedFrame = -1;
@@ -27,12 +28,13 @@ internal sealed class ParticleDrawer : IDisposable
         if (frame != _simulatedFrame)
         {
             _simulatedFrame = frame;
-            world.FindComponents(_systems);
+            _systems = _all.Of(world);
             float dt = world.Time.DeltaTime;
+            // most systems of a crowd stand idle: whether one plays is cheaper to ask than whether it is live
             for (int i = 0; i < _systems.Count; i++)
             {
                 var s = _systems[i];
-                if (s.IsActiveAndEnabled && (s.IsPlaying || s.ParticleCount > 0)) s.Simulate(dt);
+                if ((s.ParticleCount > 0 || s.IsPlaying) && s.IsActiveAndEnabled) s.Simulate(dt);
             }
             LastDrawn = 0;
         }

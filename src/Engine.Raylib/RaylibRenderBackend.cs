@@ -14,7 +14,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly RenderList _list = new();
     private readonly List<MeshRenderer> _transparent = new();
     // a coarser disc than a mesh of its own would get: a crowd casts hundreds of shadows and each triangle costs
     private readonly ShadowBatch _shadows = new(BlobShadowMesh.Create(segments: 12, rings: 2));
@@ -27,7 +27,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly PartsShader _partsShader;
     private readonly Action<MeshRenderer, Mesh, Color> _drawAlone;
     private Frustum _frustum;
-    private readonly Dictionary<MeshRenderer, (Vector3 At, float? Ground, long Frame)> _grounds = new(ReferenceEqualityComparer.Instance);
     private long _shadowFrame;
     private bool _firstCamera = true;
     private bool _inTexture;
@@ -149,22 +148,25 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // shape (a preview) culls nothing.
         _frustum = camera.TargetTexture == null ? Frustum.Of(camera, fogRange.Y) : default;
 
-        world.FindComponents(_renderers);
-        KeepCameraLayers(camera);
+        _list.Refresh(world);
+        bool allLayers = camera.CullingMask == LayerMask.All;
         // merged batches hold every layer, so only a window camera that draws every layer uses them
-        batch = batch && camera.TargetTexture == null && camera.CullingMask == LayerMask.All;
+        batch = batch && camera.TargetTexture == null && allLayers;
         _transparent.Clear();
-        foreach (var r in _renderers)
+        foreach (var item in _list.Items)
         {
+            if (!item.Active) continue;
             // a group's parts are drawn with their group, which finds them itself
-            if (merge && r.Group is { Enabled: true }) continue;
-            if (!r.IsActiveAndEnabled) continue;
-            var color = r.Material?.Color ?? Color.White;
+            if (merge && item.Group is { Enabled: true }) continue;
+            var r = item.Renderer;
+            if (!allLayers && !camera.Draws(r.GameObject.Layer)) continue;
+            var material = r.Material;
+            var color = material?.Color ?? Color.White;
             if (color.A < 0.999f) { _transparent.Add(r); continue; }
-            var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
+            var mesh = item.Filter?.Mesh;
             if (mesh == null) continue;
-            bool unlit = IsUnlit(r.Material);
-            if (!unlit && batch && _batcher.Claim(r, mesh, color)) continue;
+            bool unlit = IsUnlit(material);
+            if (!unlit && batch && _batcher.Claim(ref item.Track, r, mesh, color)) continue;
             DrawCulled(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
         }
         if (batch)
@@ -186,7 +188,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // translucent things last, without writing depth, so what is behind them still shows
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawShadows(world);
+        DrawShadows(world, camera, allLayers);
         foreach (var r in _transparent) DrawRenderer(r, r.Material?.Color ?? Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -200,16 +202,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!_inTexture) return;
         RL.EndTextureMode();
         _inTexture = false;
-    }
-
-    /// <summary>Keeps only the renderers on layers the camera draws.</summary>
-    private void KeepCameraLayers(Camera camera)
-    {
-        if (camera.CullingMask == LayerMask.All) return;
-        int kept = 0;
-        for (int i = 0; i < _renderers.Count; i++)
-            if (camera.Draws(_renderers[i].GameObject.Layer)) _renderers[kept++] = _renderers[i];
-        _renderers.RemoveRange(kept, _renderers.Count - kept);
     }
 
     public void RenderUi(World world)
@@ -268,18 +260,17 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private static bool IsUnlit(Material? m) => m != null && m.Shader == "Unlit";
 
-    private void DrawShadows(World world)
+    private void DrawShadows(World world, Camera camera, bool allLayers)
     {
         _shadowFrame++;
-        // casters that went away are forgotten now and then
-        if (_shadowFrame % 600 == 0) foreach (var r in _grounds.Keys.Where(k => _grounds[k].Frame < _shadowFrame - 1).ToList()) _grounds.Remove(r);
-        foreach (var r in _renderers)
+        foreach (var item in _list.Items)
         {
-            if (!r.CastBlobShadow || !r.IsActiveAndEnabled) continue;
+            var r = item.Renderer;
+            if (!r.CastBlobShadow || !item.Active || (!allLayers && !camera.Draws(r.GameObject.Layer))) continue;
             var p = r.Transform.Position;
             // a shadow lands just below its caster; one whose caster is well out of view is not looked for
             if (!_frustum.Intersects(p, r.BlobShadowRadius + 2f)) { Culled++; continue; }
-            float? ground = GroundBelow(world, r, p);
+            float? ground = GroundBelow(world, item, p);
             if (ground is not float gy || p.Y < gy - 0.05f) continue;
             // the shadow shrinks and fades as its caster rises
             float height = MathF.Max(0f, p.Y - gy);
@@ -296,16 +287,19 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>The ground below a caster, looked for again only when it has moved: a crowd of idle monsters
     /// cast hundreds of shadows, and a ray each a frame cost more than drawing them.</summary>
-    private float? GroundBelow(World world, MeshRenderer caster, Vector3 p)
+    private float? GroundBelow(World world, RenderList.Item caster, Vector3 p)
     {
-        if (_grounds.TryGetValue(caster, out var known) && known.Frame == _shadowFrame - 1
-            && MathF.Abs(known.At.X - p.X) < 0.02f && MathF.Abs(known.At.Z - p.Z) < 0.02f && MathF.Abs(known.At.Y - p.Y) < 0.05f)
+        var at = caster.ShadowAt;
+        if (caster.ShadowFrame == _shadowFrame - 1
+            && MathF.Abs(at.X - p.X) < 0.02f && MathF.Abs(at.Z - p.Z) < 0.02f && MathF.Abs(at.Y - p.Y) < 0.05f)
         {
-            _grounds[caster] = known with { Frame = _shadowFrame };
-            return known.Ground;
+            caster.ShadowFrame = _shadowFrame;
+            return caster.ShadowGround;
         }
         var ground = GroundHeight(world, p);
-        _grounds[caster] = (p, ground, _shadowFrame);
+        caster.ShadowAt = p;
+        caster.ShadowGround = ground;
+        caster.ShadowFrame = _shadowFrame;
         return ground;
     }
 

@@ -22,17 +22,21 @@ internal sealed class StaticBatcher : IDisposable
     public const float FarDistance = 36f;
     public const float FarCell = 0.2f;
 
-    private sealed class Track
+    /// <summary>What the batcher knows of one renderer; the caller keeps it with the renderer and hands it back, so
+    /// a frame of a static scene looks nothing up.</summary>
+    public sealed class Track
     {
         public Mesh? Mesh;
         public int MeshVersion, TransformVersion;
         public Color Color;
         public long StableSince, Seen;
         public Batch? Batch;
+        /// <summary>Set when the batcher let go of it (its renderer was long unseen); the next offer starts afresh.</summary>
+        public bool Forgotten;
     }
 
     /// <summary>The members of one patch and the meshes they were merged into (more than one past 65,535 vertices).</summary>
-    private sealed class Batch
+    public sealed class Batch
     {
         public readonly (int X, int Z) Cell;
         public readonly List<MeshRenderer> Members = new();
@@ -64,14 +68,20 @@ internal sealed class StaticBatcher : IDisposable
 
     public void BeginFrame() => _frame++;
 
-    /// <summary>Whether a batch draws this opaque, lit renderer this frame (the caller then skips it).</summary>
-    public bool Claim(MeshRenderer r, Mesh mesh, Color color)
+    /// <summary>Whether a batch draws this opaque, lit renderer this frame (the caller then skips it).
+    /// <paramref name="track"/> is the caller's handle on the renderer's record: null the first time.</summary>
+    public bool Claim(ref Track? track, MeshRenderer r, Mesh mesh, Color color)
     {
-        if (!_tracks.TryGetValue(r, out var t))
+        var t = track;
+        if (t == null || t.Forgotten)
         {
-            t = new Track { StableSince = _frame };
-            _tracks.Add(r, t);
-            Snapshot(t, r, mesh, color);
+            if (!_tracks.TryGetValue(r, out t))
+            {
+                t = new Track { StableSince = _frame };
+                _tracks.Add(r, t);
+                Snapshot(t, r, mesh, color);
+            }
+            track = t;
         }
         t.Seen = _frame;
         if (t.Mesh != mesh || t.MeshVersion != mesh.Version || t.TransformVersion != r.Transform.Version || t.Color != color)
@@ -176,7 +186,11 @@ internal sealed class StaticBatcher : IDisposable
             b.Members.Add(r);
             MarkDirty(b);
         }
-        foreach (var r in _stale) _tracks.Remove(r);
+        foreach (var r in _stale)
+        {
+            _tracks[r].Forgotten = true;
+            _tracks.Remove(r);
+        }
         _stale.Clear();
     }
 

@@ -10,6 +10,7 @@ public class StaticBatcherTests
         public readonly LitShader Shader = new();
         public readonly StaticBatcher Batcher = new();
         public readonly List<MeshRenderer> Renderers = new();
+        private readonly List<StaticBatcher.Track?> _tracks = new();
         /// <summary>What the batches are drawn for: a camera 10 units before the first blocks, looking along +z.</summary>
         public readonly Frustum View;
 
@@ -28,6 +29,7 @@ public class StaticBatcherTests
                 var r = go.AddComponent<MeshRenderer>();
                 r.Material = new Material("Lit", new Color(0.2f * i, 0.5f, 0.9f));
                 Renderers.Add(r);
+                _tracks.Add(null);
             }
         }
 
@@ -40,7 +42,9 @@ public class StaticBatcherTests
             {
                 var r = Renderers[i];
                 if (offered != null && !offered(r)) continue;
-                claimed[i] = Batcher.Claim(r, PrimitiveMeshes.Cube, r.Material!.Color);
+                var track = _tracks[i];
+                claimed[i] = Batcher.Claim(ref track, r, PrimitiveMeshes.Cube, r.Material!.Color);
+                _tracks[i] = track;
             }
             Batcher.Draw(Shader.Material, Shader, View, Vector3.Zero);
             return claimed;

@@ -64,12 +64,14 @@ public sealed class GameObject
         bool before = ActiveInHierarchy;
         _activeSelf = value;
         World.DrawablesChanged();
+        World.SubtreeChanged(Transform);
         if (before != ActiveInHierarchy) PropagateActivation(!before);
     }
 
     internal void OnHierarchyChanged()
     {
         World.HierarchyChanged();
+        World.SubtreeChanged(Transform);
         World.Physics.OnHierarchyChanged();
     }
 

@@ -2,6 +2,8 @@ namespace StackHop.Engine;
 
 public sealed partial class World
 {
+    private readonly List<IWorldListener> _listeners = new();
+
     /// <summary>Changes whenever an object is re-parented or a <see cref="RenderGroup"/> comes or goes, so what was
     /// looked up along parent chains (the group a renderer belongs to) is looked up again only then.</summary>
     public int HierarchyVersion { get; private set; }
@@ -36,5 +38,28 @@ public sealed partial class World
     {
         _renderGroups.Remove(group);
         HierarchyChanged();
+    }
+
+    /// <summary>Starts telling <paramref name="listener"/> of components that come and go and of subtrees that change.</summary>
+    public void AddListener(IWorldListener listener)
+    {
+        if (!_listeners.Contains(listener)) _listeners.Add(listener);
+    }
+
+    public void RemoveListener(IWorldListener listener) => _listeners.Remove(listener);
+
+    internal void ComponentAdded(Component c)
+    {
+        foreach (var l in _listeners) l.ComponentAdded(c);
+    }
+
+    internal void ComponentDestroyed(Component c)
+    {
+        foreach (var l in _listeners) l.ComponentDestroyed(c);
+    }
+
+    internal void SubtreeChanged(Transform t)
+    {
+        foreach (var l in _listeners) l.SubtreeChanged(t);
     }
 }

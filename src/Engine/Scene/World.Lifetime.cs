@@ -88,6 +88,7 @@ public sealed partial class World
         SafeCall(c, static x => x.OnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
         DrawablesChanged();
+        ComponentDestroyed(c);
         if (detach) c.GameObject.Detach(c);
         _componentsDirty = true;
     }

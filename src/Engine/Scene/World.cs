@@ -282,6 +282,7 @@ public sealed partial class World
         c.Order = _order++;
         _components.Add(c);
         DrawablesChanged();
+        ComponentAdded(c);
         _toStart.Add(c);
         var kinds = c.Callbacks = ComponentCallbacks.Of(c.GetType());
         if ((kinds & ComponentCallbacks.Kind.Update) != 0) _updaters.Add(c);
