@@ -38,6 +38,33 @@ internal static class JitterTuning
         }
     }
 
+    private static readonly MethodInfo? ResizeMethod =
+        PairsField?.FieldType.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
+
+    /// <summary>Takes the pair table back down once it is mostly empty; true when it did.</summary>
+    /// <remarks>The table grows at half full, at once to the library's 16,384 slots or more (a stage build, or two
+    /// stages side by side during a swap, makes hundreds of pairs for a moment), and the library shrinks it only down
+    /// to that size: a stage that runs with twenty pairs then walks 16,384 slots every step. Trimmed to a quarter
+    /// full, it takes twice its pairs again before it grows.</remarks>
+    public static bool TrimPairTable(JWorld world)
+    {
+        var (slots, count) = world.DynamicTree.HashSetInfo;
+        if (slots <= PairSlots || count * 8 >= slots || ResizeMethod == null) return false;
+        int size = PairSlots;
+        while (size < count * 4) size *= 2;
+        try
+        {
+            var set = PairsField!.GetValue(world.DynamicTree);
+            if (set == null) return false;
+            ResizeMethod.Invoke(set, [size]);
+            return world.DynamicTree.HashSetInfo.TotalSize == size;
+        }
+        catch (Exception e) when (e is MemberAccessException or ArgumentException or TargetException or TargetInvocationException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Slots in the world's pair table now; for tests and diagnostics.</summary>
     public static int PairTableSize(JWorld world) => world.DynamicTree.HashSetInfo.TotalSize;
 }

@@ -99,15 +99,19 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_jitter == null) return;
-        Sync();
+        RestoreCarried(); // left over only by a step that threw
+        Sync(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingForces(dt);
+        _substepsLeft = _jitter.SubstepCount;
         _jitter.Step(dt, false);
+        JitterTuning.TrimPairTable(_jitter);
         WriteBack();
         ContactPass();
     }
 
-    /// <summary>Brings the simulation up to date with the scene: collider ownership, code-moved transforms, shape sizes, masses.</summary>
-    internal void Sync()
+    /// <summary>Brings the simulation up to date with the scene: collider ownership, code-moved transforms, shape sizes,
+    /// masses. <paramref name="stepDt"/> is the step about to run, or 0 when a query asks.</summary>
+    internal void Sync(float stepDt = 0f)
     {
         if (_jitter == null) return;
         if (_topologyDirty) ResolveHosts();
@@ -117,7 +121,8 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (t.Version == rb.WrittenVersion) continue;
             var body = rb.Body!;
-            WritePose(body, t.Position.ToJ(), t.Rotation.ToJ());
+            if (body.MotionType == MotionType.Kinematic && !body.EnableCcd) PoseKinematic(body, t.Position.ToJ(), t.Rotation.ToJ(), stepDt);
+            else WritePose(body, t.Position.ToJ(), t.Rotation.ToJ());
             rb.WrittenVersion = t.Version;
         }
         for (int i = 0; i < _colliders.Count; i++) UpdateShape(_colliders[i]);
@@ -168,6 +173,8 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = new LayerPairFilter(this),
         };
         JitterTuning.ShrinkPairTable(w);
+        w.PostSubStep += OnPostSubStep;
+        w.PostStep += _ => RestoreCarried();
         FillPairPool();
         return w;
     }

@@ -65,6 +65,7 @@ public sealed class GameObject
         _activeSelf = value;
         World.DrawablesChanged();
         World.SubtreeChanged(Transform);
+        World.ActivationChanged();
         if (before != ActiveInHierarchy) PropagateActivation(!before);
     }
 

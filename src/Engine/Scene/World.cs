@@ -20,6 +20,8 @@ public sealed partial class World
     private readonly List<Scheduled> _scheduled = new();
     private float _accumulator;
     private int _order;
+    private readonly Dictionary<Type, TypedComponents> _typed = new();
+    private int _activations, _startsCheckedAt = -1, _startsWaiting;
     private bool _componentsDirty;
 
     public World(WorldOptions? options = null)
@@ -116,10 +118,33 @@ public sealed partial class World
         return list;
     }
 
+    /// <summary>The first live component of type T, in creation order, on an object active in the hierarchy.</summary>
+    /// <remarks>Gameplay asks this every frame (the autoplayer looks for the tutorial's hint and an ad over the game), so
+    /// the components of each asked-for type are kept in a list that is gathered again only after components were
+    /// added; destroyed ones are skipped, as the search over all components would skip them.</remarks>
     public T? FindComponent<T>() where T : class
     {
-        foreach (var c in _components) if (!c.IsDestroyed && c is T t && c.GameObject.ActiveInHierarchy) return t;
+        if (!_typed.TryGetValue(typeof(T), out var entry)) _typed.Add(typeof(T), entry = new TypedComponents());
+        if (entry.Stamp != _order)
+        {
+            entry.Stamp = _order;
+            entry.Found.Clear();
+            foreach (var c in _components) if (c is T) entry.Found.Add(c);
+        }
+        var found = entry.Found;
+        for (int i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) return (T)(object)c;
+        }
         return null;
+    }
+
+    /// <summary>The components of one type, as of the component count <see cref="Stamp"/>.</summary>
+    private sealed class TypedComponents
+    {
+        public readonly List<Component> Found = new();
+        public int Stamp = -1;
     }
 
     /// <summary>One frame of simulation, in the engine's fixed order (rendering is <see cref="Render"/>).</summary>
@@ -262,9 +287,12 @@ public sealed partial class World
         if (_toStart.Count == 0) return;
         // Start only what is active; the rest waits for its activation. What waits is packed to the front in one
         // pass (removing each started component where it stood made a level load quadratic). A Start that adds
-        // components appends them behind the reading position, so they start in this same pass.
-        int kept = 0;
-        for (int i = 0; i < _toStart.Count; i++)
+        // components appends them behind the reading position, so they start in this same pass. While nothing was
+        // activated, enabled or moved to another parent since the last pass, what waited still waits: only the
+        // components added since are looked at (a stage keeps hundreds of hidden screen parts waiting).
+        int kept = _activations == _startsCheckedAt ? Math.Min(_startsWaiting, _toStart.Count) : 0;
+        if (kept == _toStart.Count) return;
+        for (int i = kept; i < _toStart.Count; i++)
         {
             var c = _toStart[i];
             if (c.IsDestroyed) continue;
@@ -273,7 +301,12 @@ public sealed partial class World
             SafeCall(c, static x => x.Start(), "Start");
         }
         _toStart.RemoveRange(kept, _toStart.Count - kept);
+        _startsWaiting = kept;
+        _startsCheckedAt = _activations;
     }
+
+    /// <summary>An object or component may have become active: the components waiting for their Start are looked at again.</summary>
+    internal void ActivationChanged() => _activations++;
 
     internal void Register(GameObject obj) => _objects.Add(obj);
 

@@ -160,6 +160,56 @@ public class LifecycleTests
         Assert.DoesNotContain(log, l => l.EndsWith("Start", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("activate the parent")]
+    [InlineData("enable it")]
+    [InlineData("move it under an active parent")]
+    public void AWaitingComponentStartsWhicheverWayItBecomesActiveWhileOthersComeAndStart(string how)
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var hidden = world.CreateObject("Hidden");
+        hidden.SetActive(false);
+        var waiter = world.CreateObject("Waiter", how == "enable it" ? null : hidden.Transform).AddComponent<Recorder>();
+        waiter.Log = log;
+        waiter.Tag = "waiter.";
+        if (how == "enable it") waiter.Enabled = false;
+        world.Run(3, 0.01f);
+        // components added later start at once, and the waiting one keeps waiting
+        var late = world.CreateObject("Late").AddComponent<Recorder>();
+        late.Log = log;
+        late.Tag = "late.";
+        world.Run(2, 0.01f);
+        Assert.Equal(new[] { "late.Start" }, log.Where(l => l.EndsWith("Start", StringComparison.Ordinal)));
+        log.Clear();
+        switch (how)
+        {
+            case "activate the parent": hidden.SetActive(true); break;
+            case "enable it": waiter.Enabled = true; break;
+            default: waiter.Transform.SetParent(world.CreateObject("Shown").Transform, false); break;
+        }
+        world.Run(2, 0.01f);
+        Assert.Equal(new[] { "waiter.Start" }, log.Where(l => l.EndsWith("Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void FindComponentSeesWhatWasAddedActivatedOrDestroyedSinceItLastLooked()
+    {
+        var world = TestWorld.Create();
+        Assert.Null(world.FindComponent<Counter>());
+        var first = world.CreateObject("First").AddComponent<Counter>();
+        Assert.Same(first, world.FindComponent<Counter>());
+        first.GameObject.SetActive(false);
+        Assert.Null(world.FindComponent<Counter>());
+        var second = world.CreateObject("Second").AddComponent<Counter>();
+        Assert.Same(second, world.FindComponent<Counter>());
+        first.GameObject.SetActive(true);
+        Assert.Same(first, world.FindComponent<Counter>()); // the first in creation order again
+        GameObject.DestroyImmediate(first.GameObject);
+        Assert.Same(second, world.FindComponent<Counter>());
+        Assert.Null(world.FindComponent<Stepper>());
+    }
+
     private sealed class Spawner : Component
     {
         public List<string> Log = null!;

@@ -246,6 +246,16 @@ public class RigidbodyTests
         var world = TestWorld.Create();
         world.Ground();
         Assert.Equal(JitterTuning.PairSlots, JitterTuning.PairTableSize(world.Physics.Jitter));
+        var boxes = CrateCrowd(world);
+        world.Steps(2);
+        Assert.True(JitterTuning.PairTableSize(world.Physics.Jitter) > JitterTuning.PairSlots);
+        world.Steps(200);
+        foreach (var box in boxes) Assert.True(box.Transform.Position.Y > 0.4f, $"a crate sank to {box.Transform.Position}");
+    }
+
+    /// <summary>125 crates in a 5×5×5 block, each touching its neighbours: far more pairs than the small table holds.</summary>
+    private static List<GameObject> CrateCrowd(World world)
+    {
         var boxes = new List<GameObject>();
         for (int x = 0; x < 5; x++)
             for (int y = 0; y < 5; y++)
@@ -255,9 +265,22 @@ public class RigidbodyTests
                     box.Body();
                     boxes.Add(box);
                 }
+        return boxes;
+    }
+
+    [Fact]
+    public void ThePairTableShrinksBackOnceTheCrowdHasGone()
+    {
+        // a stage swap: hundreds of pairs for a moment, then a small stage that runs for minutes
+        var world = TestWorld.Create();
+        world.Ground();
+        var boxes = CrateCrowd(world);
         world.Steps(2);
         Assert.True(JitterTuning.PairTableSize(world.Physics.Jitter) > JitterTuning.PairSlots);
-        world.Steps(200);
-        foreach (var box in boxes) Assert.True(box.Transform.Position.Y > 0.4f, $"a crate sank to {box.Transform.Position}");
+        foreach (var box in boxes.Skip(1)) GameObject.Destroy(box);
+        world.Steps(2);
+        Assert.Equal(JitterTuning.PairSlots, JitterTuning.PairTableSize(world.Physics.Jitter));
+        world.Steps(100);
+        Assert.InRange(boxes[0].Transform.Position.Y, 0.45f, 0.55f); // the one left still rests on the ground
     }
 }
