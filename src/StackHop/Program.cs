@@ -70,6 +70,28 @@ public static class Program
                 return ExitUsage;
             }
         }
+        // in the window, the boot is rehearsed in a throwaway world while the window opens, and the window opens
+        // before the game's world is made, so the two overlap and the first frames find the code warm
+        Thread? rehearsal = options.Headless || options.Demo != null || options.Scene != null ? null
+            : BootRehearsal.Start(options.Level ?? 1, options.Stage);
+        using var platform = options.Headless ? null : new RaylibPlatform(new RaylibWindowOptions
+        {
+            TargetFps = options.Uncapped ? 0 : 60,
+            ImmediateRenderer = static () => new RlglImmediateRenderer(),
+        });
+        long windowOpened = 0;
+        if (platform != null)
+        {
+            try { platform.Open(); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"StackHop: {e.Message} Use --headless to run without a window.");
+                return ExitFailure;
+            }
+            windowOpened = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+        if (rehearsal != null) BootRehearsal.Finish(rehearsal);
+
         var world = new World(new WorldOptions
         {
             Seed = options.Seed ?? SeededRandom.DrawSeed(),
@@ -122,26 +144,15 @@ public static class Program
 
         FrameLoopResult result;
         FrameStats stats;
-        if (options.Headless)
+        if (platform == null)
         {
             stats = new FrameStats();
             result = HeadlessLoop.Run(world, settings, stats);
         }
         else
         {
-            using var platform = new RaylibPlatform(new RaylibWindowOptions
-            {
-                TargetFps = options.Uncapped ? 0 : 60,
-                ImmediateRenderer = static () => new RlglImmediateRenderer(),
-            });
-            try { platform.Open(); }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine($"StackHop: {e.Message} Use --headless to run without a window.");
-                return ExitFailure;
-            }
             stats = platform.Stats;
-            StartupTimer.WindowOpened(world);
+            StartupTimer.WindowOpened(world, windowOpened);
             windowKeys = platform.SendKey;
             // sounds go to the device when there is one; otherwise the silent output keeps counting them
             using var audio = RaylibAudioOutput.TryOpen();
@@ -183,7 +194,8 @@ public static class Program
         var s = stats.Summarize();
         var line = new StateLine();
         if (startup != null)
-            line.Add("startupMs", startup.mStartupMs).Add("interactiveFrame", startup.mFrame).Add("windowOpenMs", StartupTimer.WindowOpenMs);
+            line.Add("startupMs", startup.mStartupMs).Add("interactiveFrame", startup.mFrame).Add("windowOpenMs", StartupTimer.WindowOpenMs)
+                .Add("rehearsalMs", BootRehearsal.LastMs);
         return "stats: " + line
             .Add("frames", stats.TotalFrames)
             .Add("frameP50Ms", s.FrameP50 * 1000).Add("frameP99Ms", s.FrameP99 * 1000)

@@ -18,8 +18,9 @@ public sealed class StartupTimer : Component
     /// <summary>Milliseconds from the process's start to the window being open, or -1 headless.</summary>
     public static double WindowOpenMs { get; private set; } = -1;
 
-    /// <summary>Notes that the window has just opened.</summary>
-    public static void WindowOpened(World world) => WindowOpenMs = (world.Clock.Now - ProcessStart).TotalMilliseconds;
+    /// <summary>Notes that the window opened at <paramref name="openedAt"/> (a stopwatch timestamp).</summary>
+    public static void WindowOpened(World world, long openedAt) =>
+        WindowOpenMs = (world.Clock.Now - ProcessStart).TotalMilliseconds - Stopwatch.GetElapsedTime(openedAt).TotalMilliseconds;
 
     /// <summary>Reads the process's start time now, so that reading it is not counted in the first frame.</summary>
     public static void Prepare() => _ = ProcessStart;
