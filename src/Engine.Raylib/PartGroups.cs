@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace StackHop.Engine.Raylib;
@@ -93,9 +94,19 @@ internal sealed class PartGroups : IDisposable
     /// <summary>How many merged meshes were built since start.</summary>
     public int Builds { get; private set; }
 
+    /// <summary>Time a frame may spend building merged meshes once it has built one: a stage's first frame meets
+    /// dozens of groups, each 1 to 3 ms to merge (the first of a run 10 ms and more), and those beyond it wait
+    /// for a later frame.</summary>
+    public TimeSpan BuildBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+
+    private long _buildTicks;
+    private int _buildsThisFrame;
+
     public void BeginFrame()
     {
         _frame++;
+        _buildTicks = 0;
+        _buildsThisFrame = 0;
         if (_frame % 120 == 0) ReleaseUnused();
     }
 
@@ -136,7 +147,11 @@ internal sealed class PartGroups : IDisposable
                 CurrentParts(s, mask, drawAlone, translucent);
             }
             if (s.Parts.Count == 0) continue;
-            var layout = s.FallbackVersion == world.HierarchyVersion ? null : EnsureLayout(group, s);
+            bool deferred = false;
+            var layout = s.FallbackVersion == world.HierarchyVersion ? null : EnsureLayout(group, s, out deferred);
+            // a group new this frame whose mesh waits for a later frame's building time shows from then: drawn
+            // part by part instead, its first frame would cost the uploads of every part's own mesh
+            if (deferred) continue;
             if (layout == null)
             {
                 group.ReportScreenRadius(frame, float.MaxValue);
@@ -150,7 +165,7 @@ internal sealed class PartGroups : IDisposable
             group.ReportScreenRadius(frame, pixels);
             int level = 0;
             while (level + 1 < DetailLevels && pixels < BelowPixels[level + 1]) level++;
-            var mesh = Level(layout.Merged, level);
+            var mesh = BuiltLevel(layout.Merged, level);
             int n = 1 + layout.Moving.Length;
             _bones[0] = pose;
             for (int k = 1; k < n; k++) _bones[k] = layout.Moving[k - 1].LocalToWorldMatrix;
@@ -248,12 +263,22 @@ internal sealed class PartGroups : IDisposable
 
     private static Matrix4x4 NormalMatrix(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
 
-    /// <summary>The group's layout, rebuilt when its parts changed; null when it cannot be merged.</summary>
-    private Layout? EnsureLayout(RenderGroup group, State s)
+    /// <summary>The group's layout, rebuilt when its parts changed; null when it cannot be merged, or when its
+    /// merged mesh is still to be built and this frame's building time is spent (<paramref name="deferred"/>; a
+    /// group that had a layout then keeps it).</summary>
+    private Layout? EnsureLayout(RenderGroup group, State s, out bool deferred)
     {
+        deferred = false;
         var old = s.Layout;
         if (old != null && Matches(old, s.Parts)) return old;
-        var layout = BuildLayout(group, s.Parts, old);
+        var layout = BuildLayout(group, s.Parts, old, out deferred);
+        if (deferred)
+        {
+            // one that changed keeps its last mesh until then, a part that began to move standing still a frame more
+            if (old == null || Array.Exists(old.Renderers, r => r.IsDestroyed)) return null;
+            deferred = false;
+            return old;
+        }
         if (layout == null) s.FallbackVersion = group.World.HierarchyVersion;
         s.Layout = layout;
         return layout;
@@ -276,8 +301,9 @@ internal sealed class PartGroups : IDisposable
         return true;
     }
 
-    private Layout? BuildLayout(RenderGroup group, List<FramePart> parts, Layout? old)
+    private Layout? BuildLayout(RenderGroup group, List<FramePart> parts, Layout? old, out bool deferred)
     {
+        deferred = false;
         int n = parts.Count;
         var root = group.Transform;
         var chains = new Transform[n][];
@@ -301,7 +327,14 @@ internal sealed class PartGroups : IDisposable
         var key = new MergedKey(parts, bones, chains);
         if (!_merged.TryGetValue(key, out var merged))
         {
+            if (!MayBuild())
+            {
+                deferred = true;
+                return null;
+            }
+            long start = Stopwatch.GetTimestamp();
             merged = Build(parts, bones, chains);
+            Spent(start);
             if (merged == null) return null;
             _merged.Add(key, merged);
         }
@@ -389,6 +422,30 @@ internal sealed class PartGroups : IDisposable
             if (m.Bones[i] == 0) _builder.Add(m.Meshes[i], m.InGroup[i], m.Colors[i]);
             else _builder.Add(m.Meshes[i], Matrix4x4.Identity, m.Colors[i], m.Bones[i], standsAt: m.InGroup[i]);
         }
+    }
+
+    private bool MayBuild() => _buildsThisFrame == 0 || Stopwatch.GetElapsedTime(0, _buildTicks) < BuildBudget;
+
+    private void Spent(long start)
+    {
+        _buildTicks += Stopwatch.GetTimestamp() - start;
+        _buildsThisFrame++;
+    }
+
+    /// <summary>The form for a detail level, built now if this frame's building time allows, else the nearest
+    /// finer form already built (the full form always is).</summary>
+    private Raylib_cs.Mesh BuiltLevel(Merged m, int level)
+    {
+        if (m.Built[level]) return m.Levels[level];
+        if (MayBuild())
+        {
+            long start = Stopwatch.GetTimestamp();
+            var mesh = Level(m, level);
+            Spent(start);
+            return mesh;
+        }
+        while (!m.Built[level]) level--;
+        return m.Levels[level];
     }
 
     /// <summary>The form of a merged mesh for a detail level, built the first time it is asked for; a coarse form

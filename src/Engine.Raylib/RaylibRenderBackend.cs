@@ -84,6 +84,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public int StaticBatchBuilds => _batcher.Rebuilds;
     public int MergedMeshBuilds => _groups.Builds;
 
+    /// <summary>Time a frame may spend merging groups' meshes once it has merged one; a group new to the screen
+    /// whose mesh is not merged yet shows from the frame that merges it.</summary>
+    public TimeSpan MergeBudget { get => _groups.BuildBudget; set => _groups.BuildBudget = value; }
+
     /// <summary>Draw renderers that belong to a <see cref="RenderGroup"/> as one merged mesh per group (on by default).</summary>
     public bool MergeGroups { get; set; } = true;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using RL = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -51,6 +52,10 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<(int, int), Batch> _batches = new();
     private readonly List<Batch> _dirty = new();
     private readonly List<MeshRenderer> _stale = new();
+    private readonly Dictionary<(int, int), List<MeshRenderer>> _joining = new();
+
+    /// <summary>Time a join may spend building patches once it has built one.</summary>
+    public TimeSpan JoinBudget { get; set; } = TimeSpan.FromMilliseconds(5);
     private readonly BatchBuilder _builder = new();
     private long _frame, _lastJoin = long.MinValue / 2;
     private bool _joiners;
@@ -110,11 +115,15 @@ internal sealed class StaticBatcher : IDisposable
             if (b.Claimed != b.Members.Count) MarkDirty(b);
             b.Claimed = 0;
         }
-        if (_joiners && _frame - _lastJoin >= RebuildInterval) Join();
+        bool changed = _joiners && _frame - _lastJoin >= RebuildInterval && Join();
         if (_dirty.Count > 0)
         {
             foreach (var b in _dirty) Rebuild(b);
             _dirty.Clear();
+            changed = true;
+        }
+        if (changed)
+        {
             BatchCount = MemberCount = 0;
             foreach (var b in _batches.Values)
             {
@@ -164,12 +173,15 @@ internal sealed class StaticBatcher : IDisposable
         _dirty.Add(b);
     }
 
-    /// <summary>Puts every settled renderer that is in no batch into the batch of its patch, and forgets renderers
-    /// long unseen.</summary>
-    private void Join()
+    /// <summary>Puts settled renderers that are in no batch into the batch of their patch, patch by patch, and
+    /// forgets renderers long unseen. Once a patch is built and <see cref="JoinBudget"/> is spent, the remaining
+    /// patches wait for the next frame, their renderers still drawn alone: a whole course settles at once, and
+    /// building every patch of it in one frame took 10 to 27 ms.</summary>
+    private bool Join()
     {
         _joiners = false;
         _lastJoin = _frame;
+        foreach (var list in _joining.Values) list.Clear();
         foreach (var (r, t) in _tracks)
         {
             if (_frame - t.Seen > GpuMeshCache.UnusedFramesBeforeRelease) { _stale.Add(r); continue; }
@@ -177,14 +189,8 @@ internal sealed class StaticBatcher : IDisposable
             if (t.Mesh.Vertices.Length > MaxBatchVertices) continue;
             var m = r.Transform.LocalToWorldMatrix;
             var cell = ((int)MathF.Floor(m.M41 / CellSize), (int)MathF.Floor(m.M43 / CellSize));
-            if (!_batches.TryGetValue(cell, out var b))
-            {
-                b = new Batch(cell);
-                _batches.Add(cell, b);
-            }
-            t.Batch = b;
-            b.Members.Add(r);
-            MarkDirty(b);
+            if (!_joining.TryGetValue(cell, out var joiners)) _joining.Add(cell, joiners = new List<MeshRenderer>());
+            joiners.Add(r);
         }
         foreach (var r in _stale)
         {
@@ -192,6 +198,36 @@ internal sealed class StaticBatcher : IDisposable
             _tracks.Remove(r);
         }
         _stale.Clear();
+
+        long start = Stopwatch.GetTimestamp();
+        bool built = false;
+        foreach (var (cell, joiners) in _joining)
+        {
+            if (joiners.Count == 0) continue;
+            if (built && Stopwatch.GetElapsedTime(start) > JoinBudget)
+            {
+                // the rest join at the next frame's draw
+                _joiners = true;
+                _lastJoin = _frame - RebuildInterval;
+                break;
+            }
+            if (!_batches.TryGetValue(cell, out var b))
+            {
+                b = new Batch(cell);
+                _batches.Add(cell, b);
+            }
+            foreach (var r in joiners)
+            {
+                _tracks[r].Batch = b;
+                b.Members.Add(r);
+            }
+            joiners.Clear();
+            // a batch already waiting for its rebuild gets it with the others after the join
+            if (b.Dirty) continue;
+            Rebuild(b);
+            built = true;
+        }
+        return built;
     }
 
     private void Rebuild(Batch b)

@@ -152,4 +152,44 @@ public sealed class MergedGroupTests : IDisposable
         double differing = Differing(merged, alone);
         Assert.True(differing < 0.01, $"{change}: {differing:P2} of the pixels differ between the merged and the lone drawing");
     }
+
+    /// <summary>A stage's first frame meets many groups to merge: past the frame's merging time the rest wait, each
+    /// frame merging at least one, a new group showing once its mesh is merged and one that changed keeping its old
+    /// mesh meanwhile.</summary>
+    [Fact]
+    public void GroupsPastTheFramesMergingTimeWaitForLaterFrames()
+    {
+        _backend.MergeBudget = TimeSpan.Zero;
+        var groups = new[] { -1.5f, 0f, 1.5f }.Select((x, i) =>
+        {
+            var (g, _) = Character(new Vector3(x, 0, 0));
+            g.GetComponentInChildren<MeshRenderer>()!.Material = new Material("Lit", new Color(0.3f * i, 0.9f, 0.2f));
+            return g;
+        }).ToArray();
+        // with no merging time, each frame merges one mesh or builds one coarser form of a merged one
+        var seen = new List<(int Builds, int Calls)>();
+        for (int f = 0; f < 12; f++)
+        {
+            Frame(merge: true);
+            seen.Add((_backend.MergedMeshBuilds, _backend.DrawCalls));
+        }
+        Assert.Equal((1, 1), seen[0]);
+        for (int f = 1; f < seen.Count; f++)
+        {
+            Assert.InRange(seen[f].Builds - seen[f - 1].Builds, 0, 1);
+            Assert.True(seen[f].Calls >= seen[f - 1].Calls, $"a group went missing at frame {f + 1}: {string.Join(' ', seen)}");
+        }
+        Assert.Equal((3, 3), seen[^1]);
+
+        // recoloured groups wait for frames of their own, drawn with their old meshes meanwhile
+        groups[0].GetComponentInChildren<MeshRenderer>()!.Material = new Material("Lit", Color.Red);
+        groups[1].GetComponentInChildren<MeshRenderer>()!.Material = new Material("Lit", Color.Blue);
+        for (int f = 0; f < 12; f++)
+        {
+            Frame(merge: true);
+            Assert.Equal(3, _backend.DrawCalls);
+            Assert.InRange(_backend.MergedMeshBuilds, 4, 5);
+        }
+        Assert.Equal(5, _backend.MergedMeshBuilds);
+    }
 }

@@ -77,6 +77,25 @@ public class StaticBatcherTests
         Assert.Equal(1, s.Batcher.MemberCount);
     }
 
+    /// <summary>A whole course settles at once; past the join's time the other patches join at the next frames,
+    /// their renderers drawn alone (not claimed) until then, so none is ever missing.</summary>
+    [Fact]
+    public void PatchesPastTheJoinsTimeJoinAtTheNextFrames()
+    {
+        using var s = new Scene(Enumerable.Range(0, 4).Select(i => new Vector3(i * StaticBatcher.CellSize + 1f, 0, 5)).ToArray());
+        s.Batcher.JoinBudget = TimeSpan.Zero;
+        for (int f = 0; f <= StaticBatcher.SettleFrames; f++) s.Frame();
+        Assert.Equal(1, s.Batcher.MemberCount);
+        var seen = new List<(int Claimed, int Members)>();
+        for (int f = 0; f < 4; f++)
+        {
+            int claimed = s.Frame().Count(c => c);
+            seen.Add((claimed, s.Batcher.MemberCount));
+        }
+        Assert.Equal([(1, 2), (2, 3), (3, 4), (4, 4)], seen);
+        Assert.Equal(4, s.Batcher.Rebuilds); // each patch built once
+    }
+
     [Fact]
     public void AMemberThatIsNoLongerOfferedIsDroppedTheSameFrame()
     {
