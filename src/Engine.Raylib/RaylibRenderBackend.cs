@@ -16,8 +16,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderList _list = new();
     private readonly List<MeshRenderer> _transparent = new();
-    // a coarser disc than a mesh of its own would get: a crowd casts hundreds of shadows and each triangle costs
-    private readonly ShadowBatch _shadows = new(BlobShadowMesh.Create(segments: 12, rings: 2));
+    // a coarser disc than a mesh of its own would get: a crowd casts hundreds of shadows and each triangle costs.
+    // One ring fades from the middle to the rim along the very line that more rings would sample.
+    private readonly ShadowBatch _shadows = new(BlobShadowMesh.Create(segments: 12, rings: 1));
     private readonly StatsOverlay _overlay = new();
     private readonly StaticBatcher _batcher = new();
     private readonly ImmediateResourceCache<RenderTexture, RenderTexture2D> _renderTextures =
@@ -267,10 +268,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawShadows(World world, Camera camera, bool allLayers)
     {
         _shadowFrame++;
-        foreach (var item in _list.Items)
+        foreach (var item in _list.Casters)
         {
             var r = item.Renderer;
-            if (!r.CastBlobShadow || !item.Active || (!allLayers && !camera.Draws(r.GameObject.Layer))) continue;
+            if (!item.Active || (!allLayers && !camera.Draws(r.GameObject.Layer))) continue;
             var p = r.Transform.Position;
             // a shadow lands just below its caster; one whose caster is well out of view is not looked for
             if (!_frustum.Intersects(p, r.BlobShadowRadius + 2f)) { Culled++; continue; }

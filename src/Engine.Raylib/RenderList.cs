@@ -16,6 +16,8 @@ internal sealed class RenderList : IWorldListener
         /// <summary>The nearest <see cref="RenderGroup"/> on its object or above it, which draws it.</summary>
         public RenderGroup? Group;
         public bool Active;
+        /// <summary>Whether its renderer casts a blob shadow.</summary>
+        public bool Caster;
         /// <summary>Set when its renderer was destroyed; the item leaves the list at the next refresh.</summary>
         public bool Gone;
         /// <summary>The static batcher's record of this renderer, or null before its first offer.</summary>
@@ -32,11 +34,14 @@ internal sealed class RenderList : IWorldListener
     private readonly List<MeshRenderer> _added = new();
     private readonly List<Transform> _touched = new();
     private readonly HashSet<Transform> _visited = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Item> _casters = new();
     private World? _world;
-    private bool _gone;
+    private bool _gone, _castersChanged;
 
     /// <summary>Every live renderer of the world, in the order they joined it.</summary>
     public List<Item> Items => _items;
+    /// <summary>The items whose renderers cast a blob shadow, in the same order (live or not).</summary>
+    public List<Item> Casters => _casters;
     /// <summary>How often every renderer was gathered afresh (once per world); changes are applied to the list.</summary>
     public int Gathers { get; private set; }
 
@@ -52,6 +57,7 @@ internal sealed class RenderList : IWorldListener
         if (_gone)
         {
             _gone = false;
+            _castersChanged = true;
             _items.RemoveAll(static i => i.Gone);
         }
         foreach (var r in _added)
@@ -67,6 +73,15 @@ internal sealed class RenderList : IWorldListener
         for (int i = 0; i < _touched.Count; i++) Visit(_touched[i]);
         _touched.Clear();
         _visited.Clear();
+        if (_castersChanged) GatherCasters();
+    }
+
+    private void GatherCasters()
+    {
+        _castersChanged = false;
+        _casters.Clear();
+        foreach (var item in _items)
+            if (item.Caster) _casters.Add(item);
     }
 
     private void Gather(World world)
@@ -89,15 +104,21 @@ internal sealed class RenderList : IWorldListener
             Update(item);
         }
         _found.Clear();
+        GatherCasters();
     }
 
     /// <summary>Works out again what an item's renderer draws with, whether it is live, and which group it is in.</summary>
-    private static void Update(Item item)
+    private void Update(Item item)
     {
         var r = item.Renderer;
         item.Filter = r.GameObject.GetComponent<MeshFilter>();
         item.Active = r.IsActiveAndEnabled;
         item.Group = GroupAbove(r.Transform);
+        if (item.Caster != r.CastBlobShadow)
+        {
+            item.Caster = r.CastBlobShadow;
+            _castersChanged = true;
+        }
     }
 
     /// <summary>The nearest live <see cref="RenderGroup"/> on the transform or above it (looked up afresh: the

@@ -4,13 +4,18 @@ using RlMesh = Raylib_cs.Mesh;
 namespace StackHop.Engine.Raylib;
 
 /// <summary>Every blob shadow of a frame in one draw call: the discs are written, placed and tinted, into one mesh
-/// whose vertex buffers are refilled each frame (a call per shadow cost more than the shadows themselves).</summary>
+/// (a call per shadow cost more than the shadows themselves). A disc that lies where it lay last frame in the same
+/// place of the buffer is not written again, and only the stretch of the buffer that changed is sent to the GPU, so
+/// the shadows of a crowd standing still cost their draw call alone.</summary>
 internal sealed class ShadowBatch : IDisposable
 {
     /// <summary>Shadows per mesh: as many discs as 16-bit indices reach.</summary>
     private readonly int _perMesh;
     private readonly Mesh _disc;
     private readonly List<RlMesh> _meshes = new();
+    /// <summary>What each place in the buffers holds, and per mesh the first and last place written since its upload.</summary>
+    private readonly List<(Vector3 Centre, float Radius, Color Tint)> _held = new();
+    private readonly List<(int First, int Last)> _changed = new();
     private int _count;
 
     public ShadowBatch(Mesh disc)
@@ -27,7 +32,21 @@ internal sealed class ShadowBatch : IDisposable
     public unsafe void Add(Vector3 centre, float radius, Color tint)
     {
         int mesh = _count / _perMesh, slot = _count % _perMesh;
-        if (mesh == _meshes.Count) _meshes.Add(Allocate());
+        if (mesh == _meshes.Count)
+        {
+            _meshes.Add(Allocate());
+            _changed.Add((int.MaxValue, -1));
+        }
+        var disc = (centre, radius, tint);
+        if (_count < _held.Count && _held[_count] == disc)
+        {
+            _count++;
+            return;
+        }
+        if (_count < _held.Count) _held[_count] = disc;
+        else _held.Add(disc);
+        var (first, last) = _changed[mesh];
+        _changed[mesh] = (Math.Min(first, slot), Math.Max(last, slot));
         var gpu = _meshes[mesh];
         var verts = _disc.Vertices;
         var colors = _disc.Colors;
@@ -56,8 +75,14 @@ internal sealed class ShadowBatch : IDisposable
         {
             var gpu = _meshes[m];
             int shadows = Math.Min(_perMesh, _count - m * _perMesh);
-            RL.UpdateMeshBuffer(gpu, 0, gpu.Vertices, shadows * verts * 3 * sizeof(float), 0);
-            RL.UpdateMeshBuffer(gpu, 3, gpu.Colors, shadows * verts * 4, 0);
+            var (first, last) = _changed[m];
+            if (last >= first)
+            {
+                int from = first * verts, length = (last - first + 1) * verts;
+                RL.UpdateMeshBuffer(gpu, 0, gpu.Vertices + from * 3, length * 3 * sizeof(float), from * 3 * sizeof(float));
+                RL.UpdateMeshBuffer(gpu, 3, gpu.Colors + from * 4, length * 4, from * 4);
+                _changed[m] = (int.MaxValue, -1);
+            }
             var part = gpu;
             part.TriangleCount = shadows * tris; // the discs sit at the front of the buffers
             RL.DrawMesh(part, material, Matrix4x4.Identity);
@@ -94,5 +119,7 @@ internal sealed class ShadowBatch : IDisposable
     {
         foreach (var m in _meshes) RL.UnloadMesh(m);
         _meshes.Clear();
+        _changed.Clear();
+        _held.Clear();
     }
 }

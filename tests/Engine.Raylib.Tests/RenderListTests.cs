@@ -49,6 +49,7 @@ public class RenderListTests
                 Assert.Same(r.GameObject.GetComponent<MeshFilter>(), item.Filter);
                 Assert.Same(r.Group, item.Group);
             }
+            Assert.Equal(List.Items.Where(i => i.Renderer.CastBlobShadow), List.Casters);
         }
     }
 
@@ -62,6 +63,13 @@ public class RenderListTests
         ["a renderer alone is destroyed"] = f => GameObject.Destroy(f.Loose.GetComponent<MeshRenderer>()),
         ["a holder is deactivated"] = f => f.Holder.SetActive(false),
         ["a holder is deactivated and activated again"] = f => { f.Holder.SetActive(false); f.Frame(); f.Holder.SetActive(true); },
+        ["a renderer starts casting a shadow"] = f => f.Loose.GetComponent<MeshRenderer>()!.CastBlobShadow = true,
+        ["a caster is destroyed"] = f =>
+        {
+            f.Loose.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
+            f.Frame();
+            GameObject.Destroy(f.Loose);
+        },
         ["a renderer is disabled"] = f => f.Loose.GetComponent<MeshRenderer>()!.Enabled = false,
         ["a group is disabled"] = f => f.Character.GetComponent<RenderGroup>()!.Enabled = false,
         ["a group is deactivated"] = f => f.Character.SetActive(false),

@@ -15,8 +15,20 @@ public sealed class MeshRenderer : Component
             DrawablesChanged();
         }
     }
+    private bool _castBlobShadow;
+
     /// <summary>Draw a soft round shadow on the ground below this object.</summary>
-    public bool CastBlobShadow { get; set; }
+    public bool CastBlobShadow
+    {
+        get => _castBlobShadow;
+        set
+        {
+            if (_castBlobShadow == value) return;
+            _castBlobShadow = value;
+            // the window keeps a list of the casters
+            SubtreeChanged();
+        }
+    }
     /// <summary>Radius of the blob shadow in world units.</summary>
     public float BlobShadowRadius { get; set; } = 0.5f;
 

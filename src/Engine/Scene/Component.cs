@@ -43,6 +43,9 @@ public abstract class Component
     /// <summary>Tells the world that what this component's object draws may have changed (see <see cref="World.DrawablesVersion"/>).</summary>
     private protected void DrawablesChanged() => _gameObject?.World.DrawablesChanged();
 
+    /// <summary>Tells the world's listeners that something on this component's object changed (see <see cref="IWorldListener.SubtreeChanged"/>).</summary>
+    private protected void SubtreeChanged() => _gameObject?.World.SubtreeChanged(_gameObject.Transform);
+
     /// <summary>Runs once when the component is constructed on an object (AddComponent or a copy).</summary>
     public virtual void Awake() { }
     /// <summary>Runs when the component becomes enabled and active.</summary>

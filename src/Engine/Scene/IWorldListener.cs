@@ -11,6 +11,6 @@ public interface IWorldListener
     /// <summary>A component was destroyed (on its own or with its object).</summary>
     void ComponentDestroyed(Component component);
     /// <summary>What lies under <paramref name="transform"/> may have changed: it was re-parented, or its object was
-    /// activated or deactivated, or a component on it was enabled or disabled.</summary>
+    /// activated or deactivated, or a component on it was enabled or disabled or began or stopped casting a shadow.</summary>
     void SubtreeChanged(Transform transform);
 }
