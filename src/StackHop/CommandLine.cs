@@ -43,6 +43,8 @@ public static class CommandLine
                               continue after a win and retry after a loss)
           --soak N            play N levels headless with the sloppy autoplayer over many seeds (from --seed)
                               and print a "soak: {...}" line; exit 1 when it finds a fault
+          --level-table       play every level (or the one --level names) headless with each autoplayer and
+                              print a table of the results
           --help              show this text
 
         In the window: click, touch or Space taps; Escape sends the window to the background;
@@ -145,6 +147,9 @@ public static class CommandLine
                     o = o with { ExportSoundsDir = v };
                     break;
                 }
+                case "--level-table":
+                    o = o with { LevelTable = true };
+                    break;
                 case "--ui-dump":
                     o = o with { UiDump = true };
                     break;

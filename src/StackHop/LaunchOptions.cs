@@ -42,4 +42,6 @@ public sealed record LaunchOptions
     public StackHop.Game.AutoplayMode? Autoplay { get; init; }
     /// <summary>Levels a soak plays, or 0 for no soak.</summary>
     public int Soak { get; init; }
+    /// <summary>Print the table of every level played by each autoplayer, and exit.</summary>
+    public bool LevelTable { get; init; }
 }

@@ -35,6 +35,11 @@ public static class Program
             Console.WriteLine(soak.ToLine());
             return soak.Ok ? 0 : ExitFailure;
         }
+        if (options.LevelTable)
+        {
+            Console.Write(StackHop.LevelTable.Markdown(options.Level ?? 1, options.Level ?? 13, options.Seed ?? 1));
+            return 0;
+        }
         return Run(options);
     }
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using StackHop.Engine;
 using StackHop.Game;
-using StackHop.Game.Data;
-using StackHop.Game.Services;
 
 namespace StackHop;
 
@@ -15,9 +13,8 @@ public static class Soak
     public const int LevelsPerSeed = 20;
     /// <summary>Game seconds a level may take from its start tap to its end.</summary>
     public const float LevelLimit = 120f;
-    /// <summary>Game seconds without a level ending after which the game counts as stuck.</summary>
+    /// <summary>Game seconds without a level ending after which the game counts as stuck (a skip's video included).</summary>
     public const float StuckLimit = 150f;
-    private const float Dt = 1f / 60f;
 
     /// <summary>What a soak found.</summary>
     public sealed record Result(int Levels, int Won, int Lost, int Skipped, int Seeds, int Errors, int Stuck, int SlowLevels,
@@ -44,79 +41,56 @@ public static class Soak
         {
             seeds++;
             int quota = Math.Min(LevelsPerSeed, levels - played);
-            var folder = Path.Combine(Path.GetTempPath(), "stackhop-soak-" + Guid.NewGuid().ToString("N"));
-            try
+            using var game = new HeadlessGame(seed, mode);
+            var builder = game.Builder;
+            int ended = 0;
+            float sinceEnd = 0f;
+            while (ended < quota)
             {
-                // each game starts with none of an earlier game's services
-                GameServices.Reset();
-                var world = new World(new WorldOptions { Seed = seed, DataFolder = folder });
-                int seedErrors = 0;
-                world.Log.Written += line =>
+                game.Frame();
+                sinceEnd += HeadlessGame.Dt;
+                if (game.Ended > ended)
                 {
-                    if (line.Level != LogLevel.Error) return;
-                    seedErrors++;
-                    problem ??= $"seed {seed}: {line.Text}";
-                };
-                DataBoot.Run(world);
-                int start = LevelBuilder.LevelNumber();
-                GameScene.Build(world);
-                GameScene.AddAutoplayer(world, mode, seed);
-                var builder = LevelBuilder.mInstance!;
-                int ended = 0;
-                float sinceEnd = 0f;
-                while (ended < quota)
-                {
-                    world.Update(Dt);
-                    world.Render(null);
-                    frames++;
-                    sinceEnd += Dt;
-                    int now = builder.LevelsWon + builder.LevelsLost;
-                    if (now > ended)
+                    ended = game.Ended;
+                    sinceEnd = 0f;
+                    longest = MathF.Max(longest, builder.LevelSeconds);
+                    if (builder.LevelSeconds > LevelLimit)
                     {
-                        ended = now;
-                        sinceEnd = 0f;
-                        longest = MathF.Max(longest, builder.LevelSeconds);
-                        if (builder.LevelSeconds > LevelLimit)
-                        {
-                            slow++;
-                            problem ??= $"seed {seed}: level {LevelBuilder.LevelNumber()} took {builder.LevelSeconds:0.#} s";
-                        }
-                    }
-                    else if (sinceEnd > StuckLimit)
-                    {
-                        stuck++;
-                        problem ??= $"seed {seed}: no level ended for {StuckLimit} s at level {LevelBuilder.LevelNumber()}";
-                        break;
+                        slow++;
+                        problem ??= $"seed {seed}: level {LevelBuilder.LevelNumber()} took {builder.LevelSeconds:0.#} s";
                     }
                 }
-                // let the last panel's button and the stage swap finish before reading the save
-                for (int i = 0; i < 120; i++) world.Update(Dt);
-                int expected = start + builder.LevelsWon + builder.LevelsSkipped;
-                if (ReadSavedLevel(folder, seed + 1000) != expected)
+                else if (sinceEnd > StuckLimit)
                 {
-                    mismatches++;
-                    problem ??= $"seed {seed}: saved level is not {expected}";
+                    stuck++;
+                    problem ??= $"seed {seed}: no level ended for {StuckLimit} s at level {LevelBuilder.LevelNumber()}";
+                    break;
                 }
-                played += ended;
-                won += builder.LevelsWon;
-                lost += builder.LevelsLost;
-                skipped += builder.LevelsSkipped;
-                errors += seedErrors;
-                if (ended < quota) played += quota - ended; // a stuck seed's missing levels count as played, so the soak ends
             }
-            finally
+            // let the last panel's button, a skip's video and the stage swap finish before reading the save
+            for (int i = 0; i < 120 || (i < 1800 && !Settled(game)); i++) game.Frame();
+            int expected = game.StartLevel + builder.LevelsWon + builder.LevelsSkipped;
+            if (game.ReadSavedLevel() != expected)
             {
-                try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+                mismatches++;
+                problem ??= $"seed {seed}: saved level is not {expected}";
             }
+            if (game.FirstError != null) problem ??= $"seed {seed}: {game.FirstError}";
+            frames += game.Frames;
+            played += ended;
+            won += builder.LevelsWon;
+            lost += builder.LevelsLost;
+            skipped += builder.LevelsSkipped;
+            errors += game.Errors;
+            if (ended < quota) played += quota - ended; // a stuck seed's missing levels count as played, so the soak ends
         }
         return new Result(played, won, lost, skipped, seeds, errors, stuck, slow, mismatches, longest, clock.Elapsed.TotalSeconds, frames, problem);
     }
 
-    /// <summary>The level a fresh launch on <paramref name="folder"/> reads from the saved file.</summary>
-    private static int ReadSavedLevel(string folder, int seed)
+    /// <summary>The last level's end has played out: a new run stands ready, no panel or ad is up.</summary>
+    private static bool Settled(HeadlessGame game)
     {
-        var world = new World(new WorldOptions { Seed = seed, DataFolder = folder });
-        DataBoot.Run(world);
-        return LevelBuilder.LevelNumber();
+        var player = game.Player;
+        return player != null && player.mIsPause && !player.mIsStageFinish && game.Bot.Idle;
     }
 }

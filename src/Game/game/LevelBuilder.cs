@@ -28,6 +28,11 @@ public sealed class LevelBuilder : Component
     private PlayerControl? _endedRun;
     private string? _result;
     private float _runStart;
+    private PlayerControl? _fallWatch;
+    private float _fallFloor;
+
+    /// <summary>How far below the lowest look point a runner counts as fallen off the course.</summary>
+    public const float FallDepth = 30f;
 
     /// <summary>"win" or "lose" once the current run has ended, else null.</summary>
     public string? Result => _endedRun != null && _endedRun == Live.In(PlayerControl.mInstance, World) ? _result : null;
@@ -39,6 +44,17 @@ public sealed class LevelBuilder : Component
     public float LevelSeconds { get; private set; }
 
     public override void Awake() => mInstance = this;
+
+    /// <summary>A runner that has fallen off the course loses its whole tower, so the run ends instead of falling forever.</summary>
+    public override void Update()
+    {
+        var player = Live.In(PlayerControl.mInstance, World);
+        if (player == null || player != _fallWatch || player.mIsPause || player.mIsStageFinish || player.mPlayerRoot == null) return;
+        var monsters = player.mMonsterTower?.mMonsters;
+        if (monsters == null || monsters.Count == 0 || player.mPlayerRoot.Transform.Position.Y >= _fallFloor) return;
+        World.Log.Info("LevelBuilder: the runner fell off the course");
+        player.MonsterDead(monsters[^1]);
+    }
 
     public override void OnDestroy()
     {
@@ -65,6 +81,11 @@ public sealed class LevelBuilder : Component
         var player = Live.In(PlayerControl.mInstance, World);
         _runStart = World.Time.Time;
         mLevelDistance = CourseLength(player?.mLevelItem);
+        _fallWatch = player;
+        _fallFloor = float.MaxValue;
+        foreach (var look in player?.mLevelItem?.mLookPoints ?? [])
+            if (look != null) _fallFloor = MathF.Min(_fallFloor, look.Transform.Position.Y - FallDepth);
+        if (_fallFloor == float.MaxValue) _fallWatch = null; // no course to fall off
         var row = ConfigManager.mInstance?.GetLevelConfig(LevelNumber());
         if (player == null || row == null) return; // an empty table keeps the runner's defaults
         player.mSpeed = row.mRunSpeed;

@@ -29,6 +29,62 @@ public class FinishTests
         Assert.Equal(3, w.Level);
     }
 
+    [Theory]
+    [InlineData("bar", 0.5f, 4, 3, 0f)]
+    [InlineData("bar", 1.5f, 4, 2, 0f)]
+    [InlineData("bar", 2.5f, 2, 2, 0f)]   // a tower that low runs under it
+    [InlineData("log", 1.5f, 4, 2, 0f)]
+    [InlineData("gate", 0.5f, 3, 2, 0f)]
+    [InlineData("wall", 1f, 4, 3, 0f)]    // the lifted runner runs over the wall's top, not into it again
+    [InlineData("wall", 2f, 4, 2, 0f)]
+    [InlineData("wall", 3f, 6, 3, 0f)]
+    [InlineData("wall", 1f, 1, 0, 0f)]
+    [InlineData("wall", 3f, 4, 1, 6f)]    // on a slope the runner meets the face below the wall's foot
+    [InlineData("wall", 1f, 3, 2, 6f)]
+    [InlineData("wall", 3f, 4, 1, -6f)]
+    [InlineData("wall", 1f, 3, 2, -6f)]
+    public void AnObstacleCostsTheMonstersUpToItsHeight(string kind, float height, int monsters, int left, float rise)
+    {
+        using var w = new LevelWorld();
+        w.AddUi();
+        var piece = FormattableString.Invariant($"{{\"kind\":\"{kind}\",\"at\":34,\"height\":{height}}}");
+        w.Build(FormattableString.Invariant($"{{\"runner\":[{LevelWorld.Runner(monsters)}],\"track\":[[0,0,0],[0,0,10],[0,{rise},56],[0,{rise},80]],\"items\":[{piece}],\"finish\":{{\"kind\":\"staircase\"}}}}"));
+        w.Start();
+        w.RunUntil(() => w.Player.mMoveDistance > 40f || w.Monsters.Count == 0, 900);
+        w.Frames(20);
+        Assert.Equal(left, w.Monsters.Count);
+    }
+
+    [Fact]
+    public void ARunnerOffTheCentreLineStillClimbsALongStaircaseToTheWin()
+    {
+        using var w = new LevelWorld();
+        w.AddUi();
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(10), length: 30));
+        w.Start();
+        // as a super jump can leave it: a little to one side just before the track's last look point lets go
+        var root = w.Player.mPlayerRoot!.Transform;
+        Assert.True(w.RunUntil(() => root.Position.Z > 27.5f, 600));
+        root.Position += new System.Numerics.Vector3(0.6f, 0f, 0f);
+        Assert.True(w.RunUntil(() => w.Player.mIsStageFinish || root.Position.Y < -5f, 3000), "the run never ended");
+        Assert.True(w.Player.mIsStageFinish, $"the runner fell off at {root.Position}");
+        Assert.True(w.UI!.mWinPanel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARunnerThatFallsOffTheCourseLosesTheRun()
+    {
+        using var w = new LevelWorld();
+        var ui = w.AddUi();
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(3), length: 30));
+        w.Start();
+        w.Frames(10);
+        w.Player.mPlayerRoot!.Transform.Position += new System.Numerics.Vector3(20f, 0f, 0f);
+        Assert.True(w.RunUntil(() => w.Builder.Result != null, 600), "the fall never ended the run");
+        Assert.Equal("lose", w.Builder.Result);
+        Assert.True(ui.mLosePanel!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void AFinishEnteredWithAnEmptyTowerOnlyChangesItsMaterial()
     {

@@ -29,14 +29,16 @@ public class LevelValidatorTests
 
     private sealed record Run(string? Result, float Seconds, int Coins, int TowerAtEnd, bool MeterFilled);
 
-    private static Run Play(LevelData data, AutoplayMode mode)
+    /// <summary>Level <paramref name="n"/> played by <paramref name="mode"/> at the shipped level table's speed for it.</summary>
+    private static Run Play(int n, LevelData data, AutoplayMode mode, int seed = 9)
     {
-        using var w = new LevelWorld(seed: 5);
+        using var w = new LevelWorld(seed: 5, table: null);
         var ui = w.AddUi();
+        w.SetLevel(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         w.Build(data);
         var bot = w.World.CreateObject("Bot").AddComponent<Autoplayer>();
         bot.mMode = mode;
-        bot.mSeed = 9;
+        bot.mSeed = seed;
         bool filled = false;
         w.RunUntil(() =>
         {
@@ -71,17 +73,17 @@ public class LevelValidatorTests
                 Assert.True(TestCourseScenery.DistanceToTrack(coin.Transform.Position, track) < data!.HalfWidth, $"a coin of level {n} is off the track");
         }
 
-        var perfect = Play(data!, AutoplayMode.Perfect);
+        var perfect = Play(n, data!, AutoplayMode.Perfect);
         Assert.Equal("win", perfect.Result);
         Assert.InRange(perfect.Seconds, 20f, 60f);
         Assert.True(perfect.Coins > 0, $"level {n}: a perfect run took no coin");
         if (n >= 3) Assert.True(perfect.MeterFilled, $"level {n}: a perfect run never filled the skill meter");
 
-        var idle = Play(data!, AutoplayMode.Idle);
+        var idle = Play(n, data!, AutoplayMode.Idle);
         Assert.Equal("lose", idle.Result);
         foreach (var mode in (ReadOnlySpan<AutoplayMode>)[AutoplayMode.Good, AutoplayMode.Sloppy])
         {
-            var run = Play(data!, mode);
+            var run = Play(n, data!, mode);
             Assert.True(run.Result != null, $"level {n}: {mode} never ended within {Limit} s");
             Assert.True(run.Seconds <= Limit);
         }
@@ -93,10 +95,17 @@ public class LevelValidatorTests
     {
         var data = LevelFile.TryRead(n, out _)!;
         if (!data.Finish.IsTrain) return;
-        // a good but not perfect run reaches the line too short
-        var good = Play(data, AutoplayMode.Good);
-        Assert.Equal("lose", good.Result);
-        Assert.InRange(good.TowerAtEnd, 1, data.Finish.HeightLimit - 1);
-        Assert.Equal("win", Play(data, AutoplayMode.Perfect).Result);
+        // a good run, one monster from every tower, is tall enough; a perfect one by far
+        var good = Play(n, data, AutoplayMode.Good);
+        Assert.Equal("win", good.Result);
+        Assert.True(good.TowerAtEnd >= data.Finish.HeightLimit);
+        Assert.Equal("win", Play(n, data, AutoplayMode.Perfect).Result);
+        // and a sloppy one that misses too many jumps reaches the line too short: monsters left, but the run lost
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            var sloppy = Play(n, data, AutoplayMode.Sloppy, seed);
+            if (sloppy.Result == "lose" && sloppy.TowerAtEnd is > 0) return;
+        }
+        Assert.Fail($"level {n}: no sloppy run lost at the height line");
     }
 }

@@ -43,6 +43,7 @@ public static class LevelCourse
         var item = player.mLevelItem!;
         item.mIsShowAdsPlus = data.ShowAdsPlus;
         BuildLookPoints(world, course, pts, half, item);
+        FinishLook(world, course, pts[^1], endAt + lastDir * endLength, half);
 
         var pieces = world.CreateObject("Pieces", course).Transform;
         for (int i = 0; i < data.Items.Length; i++) BuildPiece(world, pieces, pts, half, data.Items[i], theme, item, i);
@@ -117,6 +118,23 @@ public static class LevelCourse
             box.Size = new Vector3(half * 2f + 1f, 20f + MathF.Abs(rise), length);
             item.mLookPoints.Add(go.AddComponent<PlayerLookTrigger>());
         }
+    }
+
+    /// <summary>A look point far out at the end of the finish, its volume from the last track point on: past the track the
+    /// runner steers for it, so a runner a little off the centre line closes in on it instead of running on at the angle
+    /// it had when the last look point let go, off the side of a long staircase. Not one of the course's look points:
+    /// the course length stays the track's.</summary>
+    private static void FinishLook(World world, Transform course, Vector3 from, Vector3 to, float half)
+    {
+        var dir = to - from;
+        float length = LevelPath.Flat(from, to);
+        var go = CourseParts.Empty(world, "FinishLook", course, to, CourseParts.Heading(dir), GameLayers.Trigger);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        // as tall as it is long: the staircase rises one unit for every step of 2.2
+        box.Center = new Vector3(0, length * 0.5f - 2f, -(length * 0.5f + LookReach));
+        box.Size = new Vector3(half * 2f + 1f, length + 4f, length);
+        go.AddComponent<PlayerLookTrigger>();
     }
 
     /// <summary>The track's points with points added along every stretch longer than <see cref="LookSpacing"/>.</summary>

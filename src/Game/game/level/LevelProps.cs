@@ -12,6 +12,11 @@ public static class LevelProps
 
     /// <summary>Thickness of a beam (bar, log, gate) along the track.</summary>
     public const float BeamDepth = 0.4f;
+    /// <summary>How far below a wall's top its knocking part ends: more than a step's gap, since on a slope the runner
+    /// meets the face a little below the wall's foot and is lifted that much short of the top.</summary>
+    public const float WallGap = 0.35f;
+    /// <summary>Thickness of a brick wall along the track.</summary>
+    public const float WallDepth = 0.8f;
     /// <summary>Height at which coins hang: the bottom monster runs through them.</summary>
     public const float CoinHeight = 0.6f;
 
@@ -36,9 +41,21 @@ public static class LevelProps
         bool wall = kind == LevelPieceKinds.Wall;
         var center = wall ? at + Vector3.UnitY * (height * 0.5f) : at + Vector3.UnitY * height;
         var go = CourseParts.Empty(world, "Obstacle_" + kind, parent, center, heading, GameLayers.Obstacle);
-        go.AddComponent<BoxCollider>().Size = wall ? new Vector3(width, height, 0.8f) : new Vector3(width, BeamDepth, BeamDepth);
-        go.AddComponent<MonsterDeadBlock>();
         var t = go.Transform;
+        if (wall)
+        {
+            // as a staircase step: the knocking part ends a little below the top, and a thin walkable top reaching back
+            // over the face catches the runner the knock lifts, so the monster above never runs into the wall as well
+            float knock = MathF.Max(0.1f, height - WallGap);
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(width, knock, WallDepth);
+            box.Center = new Vector3(0f, (knock - height) * 0.5f, 0f);
+            var top = CourseParts.Empty(world, "WallTop", t, at + Vector3.UnitY * (height - LevelStaircase.TopThickness * 0.5f)
+                - dir * (LevelStaircase.TopOverhang * 0.5f), heading, GameLayers.GroundOnly);
+            top.AddComponent<BoxCollider>().Size = new Vector3(width, LevelStaircase.TopThickness, WallDepth + LevelStaircase.TopOverhang);
+        }
+        else go.AddComponent<BoxCollider>().Size = new Vector3(width, BeamDepth, BeamDepth);
+        go.AddComponent<MonsterDeadBlock>();
         switch (kind)
         {
             case LevelPieceKinds.Bar:
@@ -81,7 +98,7 @@ public static class LevelProps
                         float x = -width * 0.5f + shift + w * (i + 0.5f);
                         if (x > width * 0.5f) x -= width;
                         var c = at + side * x + Vector3.UnitY * (rowH * (r + 0.5f));
-                        CourseParts.Box(world, "Brick", t, c, new Vector3(w * 0.96f, rowH * 0.92f, 0.8f), heading, ((i + r) % 3 == 0) ? BrickLight : Brick);
+                        CourseParts.Box(world, "Brick", t, c, new Vector3(w * 0.96f, rowH * 0.92f, WallDepth), heading, ((i + r) % 3 == 0) ? BrickLight : Brick);
                     }
                 }
                 break;
