@@ -486,6 +486,7 @@ internal sealed class PartGroups : IDisposable
         {
             var m = _merged[key];
             Unload(m);
+            _far.Invalidate();
             _merged.Remove(key);
             // a layout still pointing at it is rebuilt: its group was not drawn for as long
             foreach (var s in _states.Values) if (s.Layout?.Merged == m) s.Layout = null;

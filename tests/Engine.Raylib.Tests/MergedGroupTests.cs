@@ -192,4 +192,31 @@ public sealed class MergedGroupTests : IDisposable
         }
         Assert.Equal(5, _backend.MergedMeshBuilds);
     }
+
+    /// <summary>Far groups are posed into one shared mesh, kept from frame to frame while they stand still; one that
+    /// moves, one that goes and one that comes show in the next picture.</summary>
+    [Fact]
+    public void FarGroupsThatMoveComeOrGoShowInTheNextFrame()
+    {
+        var (a, _) = Character(new Vector3(-2f, 0, 14f));
+        var (b, _) = Character(new Vector3(2f, 0, 14f));
+        var (c, _) = Character(new Vector3(0f, 0, 14f));
+        c.GameObject.SetActive(false);
+        Frame(merge: true);
+        Frame(merge: true);
+        Assert.Equal(1, _backend.DrawCalls); // both far ones in one call
+        var before = Frame(merge: true);
+        foreach (var change in (ReadOnlySpan<Action>)[
+            () => a.Transform.Position += new Vector3(0, 0.8f, 0),
+            () => b.GameObject.SetActive(false),
+            () => c.GameObject.SetActive(true)])
+        {
+            change();
+            var merged = Frame(merge: true);
+            var alone = Frame(merge: false);
+            Assert.True(Differing(before, merged) > 0.0005, "the picture did not change");
+            Assert.True(Differing(merged, alone) < 0.003, $"{Differing(merged, alone):P2} of the pixels differ from the parts drawn alone");
+            before = merged;
+        }
+    }
 }
