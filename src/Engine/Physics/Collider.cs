@@ -76,7 +76,11 @@ public abstract class Collider : Component
         PassVersion = -1; PassDirty = true; Moved = Changed = false;
     }
 
-    protected void MarkShapeDirty() => ShapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        if (Registered) World.Physics.ShapeChanged(this);
+    }
 
     /// <summary>Creates the unscaled Jitter primitive of this collider.</summary>
     internal abstract RigidBodyShape CreatePrimitive();

@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _deferredExits = new(16);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<ContactPair> _ended = new(16);
+    /// <summary>The colliders that moved or changed in the current pass, in the order they were found.</summary>
+    private readonly List<Collider> _movers = new(64);
     /// <summary>Candidates whose boxes touch but whose shapes did not, with their relative pose then: while that holds,
     /// the shape test is not repeated (stacked neighbours in a moving tower).</summary>
     private readonly Dictionary<long, (RelativePose Pose, int Stamp)> _misses = new(64);
@@ -50,20 +52,31 @@ public sealed partial class PhysicsWorld
         _stamp++;
         bool all = _retestAll;
         _retestAll = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        // what moved in the last pass has kept still unless it is queued again
+        var movers = _movers;
+        for (int i = 0; i < movers.Count; i++) movers[i].Moved = movers[i].Changed = false;
+        movers.Clear();
+        if (all)
         {
-            var c = _colliders[i];
-            int version = c.Transform.Version;
-            c.Changed = all || c.PassDirty;
-            c.Moved = c.Changed || version != c.PassVersion;
-            c.PassVersion = version;
-            c.PassDirty = false;
+            for (int i = 0; i < _colliders.Count; i++) Mark(_colliders[i], true);
+            for (int i = 0; i < _passQueue.Count; i++) _passQueue[i].PassQueued = false;
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        else
+            for (int i = 0; i < _passQueue.Count; i++)
+            {
+                var t = _passQueue[i];
+                t.PassQueued = false;
+                var comps = t.GameObject.Components;
+                for (int k = 0; k < comps.Count; k++)
+                    if (comps[k] is Collider { Registered: true } c) Mark(c, false);
+            }
+        _passQueue.Clear();
+        movers.Sort(ById); // in creation order, as the colliders list holds them, so pairs form in the same order
+        for (int i = 0; i < movers.Count; i++)
         {
-            var a = _colliders[i];
+            var a = movers[i];
             var shapeA = a.Shape;
-            if (!a.Moved || shapeA?.RigidBody == null) continue;
+            if (shapeA?.RigidBody == null) continue;
             bool staticA = a.Host == null;
             _candidates.Clear();
             var sink = new ListSink(_candidates);
@@ -129,6 +142,20 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _toRelease.Count; i++) Release(_toRelease[i]);
             _toRelease.Clear();
         }
+    }
+
+    /// <summary>Notes whether a collider moved or changed since the last pass; the movers look for partners.</summary>
+    private void Mark(Collider c, bool all)
+    {
+        int version = c.Transform.Version;
+        bool changed = all || c.PassDirty;
+        bool moved = changed || version != c.PassVersion;
+        c.PassVersion = version;
+        c.PassDirty = false;
+        if (!moved || c.Moved) return; // a collider queued twice is one mover
+        c.Changed = changed;
+        c.Moved = true;
+        _movers.Add(c);
     }
 
     private void TestPair(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB)

@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider { Registered: true } c) c.PassDirty = true;
+            if (comps[i] is Collider { Registered: true } c) MarkPassDirty(c);
     }
 
     private static void CheckLayer(int layer)
@@ -115,17 +115,23 @@ public sealed partial class PhysicsWorld
     {
         if (_jitter == null) return;
         if (_topologyDirty) ResolveHosts();
-        for (int i = 0; i < _bodies.Count; i++)
+        // only what moved or changed since the last sync: bodies first, since a shape's bounds follow its body's pose
+        var moved = _syncQueue;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var rb = _bodies[i];
-            var t = rb.Transform;
-            if (t.Version == rb.WrittenVersion) continue;
-            var body = rb.Body!;
-            if (body.MotionType == MotionType.Kinematic && !body.EnableCcd) PoseKinematic(body, t.Position.ToJ(), t.Rotation.ToJ(), stepDt);
-            else WritePose(body, t.Position.ToJ(), t.Rotation.ToJ());
-            rb.WrittenVersion = t.Version;
+            var comps = moved[i].GameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Rigidbody { Registered: true } rb) PoseBody(rb, stepDt);
         }
-        for (int i = 0; i < _colliders.Count; i++) UpdateShape(_colliders[i]);
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.SyncQueued = false;
+            var comps = t.GameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider { Registered: true } c) UpdateShape(c);
+        }
+        moved.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -134,6 +140,16 @@ public sealed partial class PhysicsWorld
             try { rb.Body!.SetMassInertia(rb.Mass); }
             catch (ArgumentException e) { _world.Log.Warn($"Physics: mass of {rb.Name} not set: {e.Message}"); }
         }
+    }
+
+    private void PoseBody(Rigidbody rb, float stepDt)
+    {
+        var t = rb.Transform;
+        if (t.Version == rb.WrittenVersion) return;
+        var body = rb.Body!;
+        if (body.MotionType == MotionType.Kinematic && !body.EnableCcd) PoseKinematic(body, t.Position.ToJ(), t.Rotation.ToJ(), stepDt);
+        else WritePose(body, t.Position.ToJ(), t.Rotation.ToJ());
+        rb.WrittenVersion = t.Version;
     }
 
     /// <summary>Moves a Jitter body to a pose. Each pose write re-inserts the body's shapes into the broad phase and
@@ -201,6 +217,7 @@ public sealed partial class PhysicsWorld
         if (rb.Registered) return;
         rb.Registered = true;
         _bodies.Add(rb);
+        Watch(rb.Transform);
         var body = Jitter.CreateRigidBody();
         rb.Body = body;
         rb.ApplyTo(body);
@@ -222,6 +239,7 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         rb.Registered = false;
         _bodies.Remove(rb);
+        rb.Transform.PhysicsRefs--;
         _topologyDirty = true;
     }
 
@@ -238,8 +256,9 @@ public sealed partial class PhysicsWorld
         c.Registered = true;
         c.Id = _nextColliderId++;
         c.Host = null;
-        c.PassDirty = true;
         _colliders.Add(c);
+        Watch(c.Transform);
+        MarkPassDirty(c);
         _topologyDirty = true;
     }
 
@@ -251,6 +270,7 @@ public sealed partial class PhysicsWorld
         c.Host = null;
         c.Registered = false;
         _colliders.Remove(c);
+        c.Transform.PhysicsRefs--;
     }
 
     private void ResolveHosts()
@@ -283,6 +303,7 @@ public sealed partial class PhysicsWorld
         c.Shape ??= c.Primitive;
         c.ShapeDirty = true;
         c.PassDirty = true;
+        Moved(c.Transform); // sized and placed in this sync, tested in the next pass
         c.CachedVersion = -1;
         c.Host = host;
         // sized and placed before it joins the tree: a whole scene of unit shapes at the origin would overlap
@@ -317,7 +338,7 @@ public sealed partial class PhysicsWorld
         else if (c.Host != null) c.Host.MassDirty = true;
     }
 
-    private static void UpdateShape(Collider c)
+    private void UpdateShape(Collider c)
     {
         var shape = c.Shape;
         if (shape == null) return;
@@ -365,7 +386,7 @@ public sealed partial class PhysicsWorld
         c.LastRotation = rotation;
         if (changed && c.Host != null) c.Host.MassDirty = true;
         // a new size or offset can make or break pairs even where the bodies keep their relative pose
-        if (changed || c.ShapeDirty) c.PassDirty = true;
+        if (changed || c.ShapeDirty) MarkPassDirty(c);
         c.ShapeDirty = false;
         c.CachedVersion = t.Version;
         c.CachedHostVersion = hostT.Version;

@@ -11,6 +11,11 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _holding;
+    private bool _childrenStale;
+    /// <summary>Registered bodies and colliders on this object: while any, a move queues it for the physics.</summary>
+    internal int PhysicsRefs;
+    internal bool SyncQueued, PassQueued;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -67,8 +72,23 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        BeginChanges();
         Rotation = rotation;
         Position = position;
+        EndChanges();
+    }
+
+    /// <summary>Holds back what this transform's changes do to its descendants until the matching
+    /// <see cref="EndChanges"/>, which marks them moved once: a runner that moves, turns and levels itself in one step
+    /// marks the hundreds of parts of the tower it carries once instead of three times. In between, only this
+    /// transform's own pose is to be read; its descendants' world poses are those of before.</summary>
+    public void BeginChanges() => _holding++;
+
+    public void EndChanges()
+    {
+        if (_holding == 0 || --_holding > 0 || !_childrenStale) return;
+        _childrenStale = false;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     /// <summary>Moves by <paramref name="delta"/>, in world axes or in this transform's own axes.</summary>
@@ -162,6 +182,12 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
+        if (PhysicsRefs > 0) GameObject.World.Physics.Moved(this);
+        if (_holding > 0)
+        {
+            _childrenStale = true;
+            return;
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

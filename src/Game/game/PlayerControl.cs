@@ -163,6 +163,14 @@ public sealed class PlayerControl : Component
         if (mPlayerRoot == null) return;
         var t = mPlayerRoot.Transform;
         float dt = World.Time.FixedDeltaTime;
+        // moved, turned and levelled: the tower it carries is marked moved once, at the end
+        t.BeginChanges();
+        try { Steer(t, dt); }
+        finally { t.EndChanges(); }
+    }
+
+    private void Steer(Transform t, float dt)
+    {
         t.Position += t.Forward * (mSpeed * dt);
         if (mPlayerLookTrigger != null)
         {

@@ -111,4 +111,31 @@ public class TransformTests
         _ = child.Position; // reading changes nothing
         Assert.Equal(v, child.Version);
     }
+    [Fact]
+    public void ChangesHeldBackFromTheChildrenReachThemOnceTheLastHoldEnds()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("Parent").Transform;
+        var child = world.CreateObject("Child", parent).Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+        var grandchild = world.CreateObject("Grandchild", child).Transform;
+        grandchild.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(1, 1, 0), grandchild.Position);
+        int v = grandchild.Version;
+        parent.BeginChanges();
+        parent.BeginChanges();
+        parent.Position = new Vector3(2, 0, 0);
+        var turn = Quat.Euler(0, 90, 0);
+        parent.Rotation = turn;
+        parent.EndChanges();
+        Assert.Equal(v, grandchild.Version); // still held by the outer hold
+        parent.EndChanges();
+        Assert.True(grandchild.Version > v);
+        Near(new Vector3(2, 0, 0) + Vector3.Transform(new Vector3(1, 1, 0), turn), grandchild.Position);
+        parent.EndChanges(); // one too many changes nothing
+        v = grandchild.Version;
+        parent.SetPositionAndRotation(new Vector3(0, 0, 5), Quaternion.Identity);
+        Assert.True(grandchild.Version > v);
+        Near(new Vector3(1, 1, 5), grandchild.Position);
+    }
 }

@@ -78,4 +78,41 @@ public class CarriedBodyTests
         }
         Assert.True(crate.Transform.Position.X > 4.2f, $"the crate stayed at {crate.Transform.Position}");
     }
+    [Theory]
+    [InlineData("its parent moves")]
+    [InlineData("it grows")]
+    [InlineData("it moves and a ray is cast before the step")]
+    [InlineData("its parent moves under a hold")]
+    public void AStillColliderThatMovesOrChangesIsSeenByTheNextStep(string change)
+    {
+        // only what moved or changed is looked at: each way a collider can change must reach the physics
+        var world = TestWorld.Create();
+        var holder = world.CreateObject("Holder");
+        holder.Transform.Position = new Vector3(0, 0, 5);
+        var volume = world.Box("Volume", Vector3.Zero, Vector3.One);
+        volume.Transform.SetParent(holder.Transform, false);
+        volume.GetComponent<Collider>()!.IsTrigger = true;
+        for (int i = 0; i < 20; i++) world.Box($"Post{i}", new Vector3(i * 3f - 30f, 0, 0), Vector3.One);
+        var box = world.Box("Box", new Vector3(0, 0, 1.2f), new Vector3(0.5f, 0.5f, 0.5f));
+        box.Body(kinematic: true);
+        var probe = box.AddComponent<PhysicsProbe>();
+        world.Steps(5);
+        Assert.Empty(probe.Events);
+        switch (change)
+        {
+            case "its parent moves": holder.Transform.Position = new Vector3(0, 0, 1.5f); break;
+            case "it grows": volume.GetComponent<BoxCollider>()!.Size = new Vector3(1, 1, 8.5f); break;
+            case "it moves and a ray is cast before the step":
+                holder.Transform.Position = new Vector3(0, 0, 1.5f);
+                world.Physics.Raycast(new Vector3(0, 5, 1.5f), -Vector3.UnitY, out _, 10f);
+                break;
+            default:
+                holder.Transform.BeginChanges();
+                holder.Transform.Position = new Vector3(0, 0, 1.5f);
+                holder.Transform.EndChanges();
+                break;
+        }
+        world.Steps(1);
+        Assert.Equal(new[] { "TriggerEnter:Volume" }, probe.Distinct());
+    }
 }
