@@ -12,7 +12,7 @@ namespace StackHop;
 /// from its file, a few seconds of a run and a swap back to the main menu. The first time any of that runs in a
 /// process it costs several times what it costs later (types loaded, precompiled code bound, the JSON readers
 /// set up, statics filled), and in the game it would all land in the few frames that build the screens and the
-/// stage. Rehearsed here, those frames find it done.</summary>
+/// stage. Rehearsed here, those frames find it done; so does the CPU side of the window's first merged meshes.</summary>
 /// <remarks>The rehearsal world is finished and its singletons forgotten before the game's own world is made, so
 /// the two never run side by side; nothing it does reaches the player's data folder, the console or the game's
 /// state, so a run in the window plays the same as the same run headless.</remarks>
@@ -61,6 +61,10 @@ public static class BootRehearsal
                 if (i == TapFrame) ScriptedTap.Apply(world);
                 world.Frame(HeadlessLoop.DefaultDeltaTime);
             }
+            // what the window does with the stage's meshes before it draws them, and the rays that find the ground
+            // below each blob shadow
+            StackHop.Engine.Raylib.DrawingWarmUp.Run();
+            for (int i = 0; i < 16; i++) world.Physics.Raycast(new Vector3(i % 4 - 2f, 3f, i * 2f), -Vector3.UnitY, out _, 50f);
         }
         catch (Exception)
         {

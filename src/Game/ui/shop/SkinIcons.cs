@@ -4,12 +4,16 @@ namespace StackHop.Game.UI;
 
 /// <summary>Each skin's icon, rendered once from its preview model through its preview camera and kept as a picture
 /// made in code, so the tiles and offers show the real model without a camera running for each.</summary>
-/// <remarks>One icon a frame, once the stage's light is up (the icons are lit as the previews are); headless
+/// <remarks>One icon a frame, a little after the stage's light is up (the icons are lit as the previews are); headless
 /// nothing can be rendered and the icons stay empty.</remarks>
 public sealed class SkinIcons : Component
 {
     /// <summary>Frames to wait for a light before rendering unlit.</summary>
     public const int LightWaitFrames = 240;
+    /// <summary>Frames to wait once the light is up: it comes with the stage, whose first frames in the window
+    /// merge and upload its meshes, and the first icon, with its first picture drawn into a texture and read
+    /// back, took 10 to 14 ms on top of them.</summary>
+    public const int AfterLightFrames = 40;
 
     /// <summary>Where a preview camera stands, from its model, to take the icon.</summary>
     public static readonly System.Numerics.Vector3 IconCameraPosition = new(0f, 0.72f, 2.7f);
@@ -18,7 +22,7 @@ public sealed class SkinIcons : Component
     public List<Texture> mIcons = new();
 
     private int _next;
-    private int _waited;
+    private int _waited, _lit;
 
     /// <summary>Rendered icons so far.</summary>
     public int Rendered => _next;
@@ -45,9 +49,17 @@ public sealed class SkinIcons : Component
             WarmTile();
             return;
         }
-        if (_waited < LightWaitFrames && World.FindComponent<Light>() == null)
+        if (World.FindComponent<Light>() == null)
         {
-            _waited++;
+            if (_waited < LightWaitFrames)
+            {
+                _waited++;
+                return;
+            }
+        }
+        else if (_lit < AfterLightFrames)
+        {
+            _lit++;
             return;
         }
         var manager = GetComponent<RTManager>();
