@@ -59,9 +59,12 @@ public class LevelRunTests(ITestOutputHelper output)
         }
         else
         {
-            // boarding: the run has stopped at the line, which glows green above the track
+            // boarding, watched from beside the train: the run has stopped at the line, and the sleepers under the
+            // wagons run across the picture (from behind the runner a tall tower would hide them)
             Assert.True(state.RootElement.GetProperty("stageFinish").GetBoolean(), run.StateJson);
-            Assert.True(Count(png, 0, 200, 540, 400, static (r, g, b) => g > 200 && r < 110 && b < 110) > 300, "green height line");
+            int sleepers = Count(png, 0, 200, 540, 680, static (r, g, b) => r > 90 && g is > 50 and < 115 && b < 75 && r - g > 25);
+            output.WriteLine($"sleeper pixels: {sleepers}");
+            Assert.True(sleepers > 400, $"the train's sleepers ({sleepers} pixels)");
         }
     }
 

@@ -62,6 +62,35 @@ public class TrainTests
     }
 
     [Fact]
+    public void WhileATallTowerBoardsTheCameraSeesTheBoxBeingFilled()
+    {
+        using var w = new LevelWorld();
+        w.AddUi();
+        w.Build(TrainLevel(10, 5, 10));
+        var train = w.World.FindComponent<LevelTrain>()!;
+        var tower = w.Player.mMonsterTower!.Transform;
+        w.Start();
+        Assert.True(w.RunUntil(() => w.Player.mIsStageFinish, 2000));
+        w.Frames(150); // the switch of cameras has blended over
+        for (int sample = 0; sample < 6; sample++)
+        {
+            w.Frames(48);
+            var box = train.mTrainBox.FirstOrDefault(b => b.ChildCount == 0);
+            if (box == null) break;
+            var cam = Camera.Main!;
+            var spot = box.Position + Vector3.UnitY * 0.5f;
+            var screen = cam.WorldToScreenPoint(spot);
+            Assert.True(screen.Z > 0f && screen.X > 0f && screen.X < cam.PixelWidth && screen.Y > 0f && screen.Y < cam.PixelHeight,
+                $"box {train.mTrainBox.IndexOf(box)} is off the picture at {screen}");
+            // nothing of the tower still standing stands between the camera and the box
+            var from = cam.Transform.Position;
+            var ray = spot - from;
+            if (w.World.Physics.Raycast(from, Vector3.Normalize(ray), out var hit, ray.Length()))
+                Assert.False(hit.Collider!.Transform.Parent == tower, $"the tower hides box {train.mTrainBox.IndexOf(box)}");
+        }
+    }
+
+    [Fact]
     public void EachLeapIsAFullForwardSomersault()
     {
         using var w = new LevelWorld();

@@ -83,7 +83,7 @@ public static class LevelTrainBuilder
         vcam.Follow = lookAt;
         vcam.LookAt = lookAt;
         vcam.Lens.FieldOfView = 55f;
-        vcam.GetTransposer().FollowOffset = new Vector3(-9f, 6f, -9f);
+        vcam.GetTransposer().FollowOffset = LevelTrain.DepartureOffset;
         camObject.SetActive(false);
         train.mTrainVMCamera = vcam;
 
