@@ -188,11 +188,33 @@ public sealed partial class PhysicsWorld
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = new LayerPairFilter(this),
         };
+        w.DynamicTree.Filter = TreePair;
         JitterTuning.ShrinkPairTable(w);
         w.PostSubStep += OnPostSubStep;
         w.PostStep += _ => RestoreCarried();
         FillPairPool();
         return w;
+    }
+
+    /// <summary>Which pairs the broad phase keeps at all: none of one body's own shapes and none of two bodies that are
+    /// not dynamic, which Jitter never resolves (our contact pass finds its pairs by its own tree queries). A stage's
+    /// hundreds of volumes, slabs and carried monsters otherwise fill the pair table with pairs that every step walks
+    /// and rejects. A body that turns dynamic puts its shapes back into the tree, so that their pairs are made at once
+    /// (<see cref="RepairShapes"/>).</summary>
+    private static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        var ba = a.RigidBody; var bb = b.RigidBody;
+        if (ba == bb) return false;
+        return ba == null || bb == null || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+    }
+
+    /// <summary>The body's motion type changed: its shapes' broad-phase pairs are made again.</summary>
+    internal void RepairShapes(JBody body)
+    {
+        if (_jitter == null || body.World != _jitter) return;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) _jitter.DynamicTree.Update(shapes[i]);
     }
 
     /// <summary>Keeps Jitter from resolving pairs with a trigger, of two non-dynamic bodies, or on layers that ignore each other.</summary>

@@ -36,6 +36,7 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (Body == null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            World.Physics.RepairShapes(Body);
             Body.Velocity = default;
             Body.AngularVelocity = default;
             // a dynamic body starts from the pose its transform has now

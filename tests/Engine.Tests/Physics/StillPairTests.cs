@@ -139,6 +139,22 @@ public class StillPairTests
         Assert.Equal(JitterTuning.PairSlots, JitterTuning.PairTableSize(world.Physics.Jitter));
     }
 
+    [Fact]
+    public void OnlyPairsWithADynamicBodyEnterThePairTableAndATurnToDynamicMakesThemAtOnce()
+    {
+        var world = TestWorld.Create();
+        world.Ground();
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++) boxes.Add(world.Box($"Carried{i}", new Vector3(i - 1.5f, 0.5f, 0), new Vector3(1.05f, 1, 1)).Body(kinematic: true));
+        world.Steps(3);
+        // kinematic on static, kinematic on kinematic: no pair Jitter resolves
+        Assert.Equal(0, world.Physics.Jitter.DynamicTree.HashSetInfo.Count);
+        boxes[0].IsKinematic = false;
+        Assert.Equal(2, world.Physics.Jitter.DynamicTree.HashSetInfo.Count); // the ground and its neighbour, before any step
+        world.Steps(100);
+        Assert.InRange(boxes[0].Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     private sealed class ContactRecorder : Component
     {
         public Vector3 Point, Normal;
