@@ -19,9 +19,13 @@ internal sealed class StaticBatcher : IDisposable
     public const float CellSize = 24f;
     private const int MaxBatchVertices = ushort.MaxValue;
     /// <summary>A batch wholly this far from the camera draws its coarse form, clustered to a grid of
-    /// <see cref="FarCell"/> units: software GL spends its main-thread time per vertex, and a far tree shows few.</summary>
+    /// <see cref="FarCell"/> units, and wholly beyond <see cref="FarthestDistance"/> its coarsest, clustered to
+    /// <see cref="FarthestCell"/> (a few pixels there, deep in the haze): software GL spends its main-thread time per
+    /// vertex, and a far tree shows few.</summary>
     public const float FarDistance = 36f;
     public const float FarCell = 0.2f;
+    public const float FarthestDistance = 72f;
+    public const float FarthestCell = 0.45f;
 
     /// <summary>What the batcher knows of one renderer; the caller keeps it with the renderer and hands it back, so
     /// a frame of a static scene looks nothing up.</summary>
@@ -41,7 +45,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         public readonly (int X, int Z) Cell;
         public readonly List<MeshRenderer> Members = new();
-        public readonly List<(RlMesh Mesh, RlMesh Far, Bounds Bounds)> Meshes = new();
+        public readonly List<(RlMesh Mesh, RlMesh Far, RlMesh Farthest, Bounds Bounds)> Meshes = new();
         public int Claimed;
         public bool Dirty;
 
@@ -135,11 +139,12 @@ internal sealed class StaticBatcher : IDisposable
         DrawnMeshes = CulledMeshes = DrawnTriangles = 0;
         bool ready = false;
         foreach (var b in _batches.Values)
-            foreach (var (near, far, bounds) in b.Meshes)
+            foreach (var (near, far, farthest, bounds) in b.Meshes)
             {
-                float radius = bounds.Size.Length() * 0.5f;
-                if (!frustum.Intersects(bounds.Center, radius)) { CulledMeshes++; continue; }
-                var mesh = Vector3.Distance(eye, bounds.Center) - radius > FarDistance ? far : near;
+                // a patch's box is long and flat, far tighter than the sphere around it
+                if (!frustum.Intersects(bounds)) { CulledMeshes++; continue; }
+                float distance = Frustum.DistanceTo(bounds, eye);
+                var mesh = distance > FarthestDistance ? farthest : distance > FarDistance ? far : near;
                 if (!ready)
                 {
                     shader.SetUnlit(false);
@@ -268,20 +273,23 @@ internal sealed class StaticBatcher : IDisposable
         if (_builder.TryBuild(out var gpu))
         {
             RL.UploadMesh(ref gpu, false);
-            // a batch that clusters to nothing is drawn whole from afar too
+            // a batch that clusters to nothing is drawn in its finer form from afar too
             if (_builder.TryBuild(out var far, cell: FarCell)) RL.UploadMesh(ref far, false);
             else far = gpu;
-            b.Meshes.Add((gpu, far, bounds));
+            if (_builder.TryBuild(out var farthest, cell: FarthestCell)) RL.UploadMesh(ref farthest, false);
+            else farthest = far;
+            b.Meshes.Add((gpu, far, farthest, bounds));
         }
         _builder.Clear();
     }
 
     private static void Unload(Batch b)
     {
-        foreach (var (near, far, _) in b.Meshes)
+        foreach (var (near, far, farthest, _) in b.Meshes)
         {
             RL.UnloadMesh(near);
             if (far.VaoId != near.VaoId) RL.UnloadMesh(far);
+            if (farthest.VaoId != far.VaoId) RL.UnloadMesh(farthest);
         }
         b.Meshes.Clear();
     }

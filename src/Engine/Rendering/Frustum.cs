@@ -36,6 +36,26 @@ public readonly struct Frustum
         return new Frustum(camera.ViewMatrix * projection);
     }
 
+    /// <summary>False only when the box lies wholly outside one of the planes; tighter than its sphere for a long or
+    /// flat box (a patch of ground), though a box near a corner may still pass unseen.</summary>
+    public bool Intersects(Bounds box)
+    {
+        var half = box.Size * 0.5f;
+        return Reaches(_left, box.Center, half) && Reaches(_right, box.Center, half) && Reaches(_bottom, box.Center, half)
+            && Reaches(_top, box.Center, half) && Reaches(_near, box.Center, half) && Reaches(_far, box.Center, half);
+    }
+
+    // the box's corner furthest along the plane's normal is inside the plane
+    private static bool Reaches(Vector4 plane, Vector3 centre, Vector3 half) =>
+        Distance(plane, centre) + MathF.Abs(plane.X) * half.X + MathF.Abs(plane.Y) * half.Y + MathF.Abs(plane.Z) * half.Z >= 0f;
+
+    /// <summary>The distance from <paramref name="point"/> to the nearest point of <paramref name="box"/>; 0 inside it.</summary>
+    public static float DistanceTo(Bounds box, Vector3 point)
+    {
+        var d = Vector3.Max(Vector3.Abs(point - box.Center) - box.Size * 0.5f, Vector3.Zero);
+        return d.Length();
+    }
+
     /// <summary>False only when the sphere lies wholly outside; a sphere near a corner may pass though it is not seen.</summary>
     public bool Intersects(Vector3 centre, float radius) =>
         Distance(_left, centre) >= -radius && Distance(_right, centre) >= -radius &&

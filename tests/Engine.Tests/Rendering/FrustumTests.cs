@@ -27,6 +27,37 @@ public sealed class FrustumTests : IDisposable
     public void ASphereIsOutOnlyWhenWhollyOutside(float x, float y, float z, float radius, bool seen) =>
         Assert.Equal(seen, Frustum.Of(Eye()).Intersects(new Vector3(x, y, z), radius));
 
+    [Theory]
+    [InlineData(0, 0, 10, 1, 1, 1, true)]          // straight ahead
+    [InlineData(0, 0, -10, 1, 1, 1, false)]        // behind
+    [InlineData(0, -30, 20, 30, 0.5f, 30, false)]  // a wide flat patch below the view: its sphere reaches in, the box does not
+    [InlineData(0, 0, -5, 2, 2, 40, true)]         // a long box from behind the camera to before it
+    [InlineData(30, 0, 10, 2, 2, 2, false)]        // far to the right
+    public void ABoxIsOutOnlyWhenWhollyOutsideOnePlane(float x, float y, float z, float w, float h, float d, bool seen)
+    {
+        var box = new Bounds(new Vector3(x, y, z), new Vector3(w, h, d));
+        var view = Frustum.Of(Eye());
+        Assert.Equal(seen, view.Intersects(box));
+        // the sphere around the box is in view wherever the box is, and sometimes where it is not
+        if (seen) Assert.True(view.Intersects(box.Center, box.Size.Length() * 0.5f));
+    }
+
+    [Fact]
+    public void AFlatPatchBelowTheViewIsOutThoughItsSphereIsIn()
+    {
+        var patch = new Bounds(new Vector3(0, -30, 20), new Vector3(30, 0.5f, 30));
+        var view = Frustum.Of(Eye());
+        Assert.True(view.Intersects(patch.Center, patch.Size.Length() * 0.5f));
+        Assert.False(view.Intersects(patch));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0)]     // inside
+    [InlineData(3, 0, 0, 2)]     // beside a face
+    [InlineData(4, 4, 0, 4.2426f)] // off an edge
+    public void TheDistanceToABoxIsToItsNearestPoint(float x, float y, float z, float distance) =>
+        Assert.Equal(distance, Frustum.DistanceTo(new Bounds(Vector3.Zero, new Vector3(2)), new Vector3(x, y, z)), 3);
+
     [Fact]
     public void ANearerFarPlaneCutsWhatLiesBeyondIt()
     {
