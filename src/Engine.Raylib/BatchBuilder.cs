@@ -181,14 +181,21 @@ internal sealed class BatchBuilder
             tris.Add((ushort)a); tris.Add((ushort)b); tris.Add((ushort)c);
         }
         if (tris.Count == 0) return false;
-        gpu = Allocate(n, tris.Count, withBones);
+        // a cell whose every triangle collapsed keeps no vertex: software GL and the far batch's posing pay for each
+        var used = new int[n];
+        Array.Fill(used, -1);
+        int m = 0;
+        for (int i = 0; i < tris.Count; i++)
+            if (used[tris[i]] < 0) used[tris[i]] = m++;
+        gpu = Allocate(m, tris.Count, withBones);
         for (int k = 0; k < n; k++)
         {
+            if (used[k] < 0) continue;
             int v = order[k];
             var nn = normals[k].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[k]) : _normals[v];
-            Write(gpu, k, sums[k] / counts[k], nn, _colors[v], withBones ? _bones[v] : -1);
+            Write(gpu, used[k], sums[k] / counts[k], nn, _colors[v], withBones ? _bones[v] : -1);
         }
-        for (int i = 0; i < tris.Count; i++) gpu.Indices[i] = tris[i];
+        for (int i = 0; i < tris.Count; i++) gpu.Indices[i] = (ushort)used[tris[i]];
         return true;
     }
 
