@@ -32,6 +32,9 @@ internal sealed class PartGroups : IDisposable
         public required int[] Bones; // 0: posed with the group; k: by pose transform k, the part's own
         public required Transform[][] Chains; // from each part up to the group, the group excluded
         public required LocalPose[][] Poses;
+        // each part's transform version when its chain last matched: a part nothing above it moved since is not
+        // compared again (a resting crowd costs one number a part)
+        public required int[] Checked;
         public required Transform[] Moving; // the part of pose transform k is Moving[k - 1]
         public required Merged Merged;
     }
@@ -294,9 +297,14 @@ internal sealed class PartGroups : IDisposable
                 || p.Mesh.Version != l.MeshVersions[i] || p.Color != l.Colors[i]) return false;
             if (l.Bones[i] != 0) continue;
             var chain = l.Chains[i];
+            if (chain.Length == 0) continue; // the group's own renderer stands where the group does
+            // any change along the chain, or above the group, marks the part moved
+            int version = chain[0].Version;
+            if (version == l.Checked[i]) continue;
             var poses = l.Poses[i];
             for (int j = 0; j < chain.Length; j++)
                 if (LocalPose.Of(chain[j]) != poses[j]) return false;
+            l.Checked[i] = version;
         }
         return true;
     }
@@ -347,6 +355,7 @@ internal sealed class PartGroups : IDisposable
             Bones = bones,
             Chains = chains,
             Poses = poses,
+            Checked = Array.ConvertAll(chains, c => c.Length == 0 ? 0 : c[0].Version),
             Moving = moving.ToArray(),
             Merged = merged,
         };
