@@ -68,7 +68,7 @@ public static class Soak
                 }
             }
             // let the last panel's button, a skip's video and the stage swap finish before reading the save
-            for (int i = 0; i < 120 || (i < 1800 && !Settled(game)); i++) game.Frame();
+            for (int i = 0; i < 1800 && !Settled(game); i++) game.Frame();
             int expected = game.StartLevel + builder.LevelsWon + builder.LevelsSkipped;
             if (game.ReadSavedLevel() != expected)
             {
@@ -87,10 +87,10 @@ public static class Soak
         return new Result(played, won, lost, skipped, seeds, errors, stuck, slow, mismatches, longest, clock.Elapsed.TotalSeconds, frames, problem);
     }
 
-    /// <summary>The last level's end has played out: a new run stands ready, no panel or ad is up.</summary>
+    /// <summary>The last level's end has played out: a fresh run stands ready and untouched, no panel or ad is up.</summary>
     private static bool Settled(HeadlessGame game)
     {
         var player = game.Player;
-        return player != null && player.mIsPause && !player.mIsStageFinish && game.Bot.Idle;
+        return player != null && player.mIsPause && !player.mIsStart && (player.mMonsterTower?.mMonsters.Count ?? 0) > 0 && game.Bot.Idle;
     }
 }

@@ -9,7 +9,7 @@ public class SoakTests
         var result = Soak.Run(10, firstSeed: 3);
         Assert.True(result.Ok, result.ToLine());
         Assert.Equal(10, result.Levels);
-        Assert.Equal(10, result.Won + result.Lost);
+        Assert.Equal(10, result.Won + result.Lost); // the last level's end plays out, and no further level starts
         Assert.InRange(result.LongestLevel, 1f, Soak.LevelLimit);
     }
 }

@@ -118,6 +118,20 @@ public class FinishTests
         Assert.Single(w.World.Log.Lines, l => l.Text.StartsWith("LevelClear:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(6, 3)]   // the tower reaches the row: every coin of it
+    [InlineData(2, 0)]   // a short one runs under it
+    [InlineData(4, 2)]   // the arc lifts the middle coin out of its reach
+    public void ACoinRowUpInTheAirIsForATallTower(int monsters, int taken)
+    {
+        using var w = new LevelWorld();
+        var ui = w.AddUi();
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(monsters), "{\"kind\":\"coins\",\"at\":8,\"count\":3,\"spacing\":1.5,\"height\":3.2,\"arc\":1.5}", length: 30));
+        w.Start();
+        w.Frames(150);
+        Assert.Equal(taken, ui.mBattlePanel!.RunCoins);
+    }
+
     [Fact]
     public void ACoinIsCountedOnceAndStaysTaken()
     {

@@ -13,6 +13,8 @@ public class LevelFileTests
     [InlineData("{" + Track + ",\"items\":[{\"kind\":\"bar\"},{\"kind\":\"tower\",\"at\":80}]}", "items[1].at")]
     [InlineData("{" + Track + ",\"items\":[{\"kind\":\"tower\",\"at\":5,\"monsters\":4}]}", "items[0].monsters")]
     [InlineData("{" + Track + ",\"items\":[{\"kind\":\"coins\",\"at\":30,\"count\":10,\"spacing\":2}]}", "items[0].count")]
+    [InlineData("{" + Track + ",\"items\":[{\"kind\":\"coins\",\"at\":5,\"height\":31}]}", "items[0].height")]
+    [InlineData("{" + Track + ",\"items\":[{\"kind\":\"coins\",\"at\":5,\"arc\":-1}]}", "items[0].arc")]
     [InlineData("{" + Track + ",\"items\":[{\"kind\":\"scenery\",\"at\":5,\"prop\":\"castle\"}]}", "items[0].prop")]
     [InlineData("{" + Track + ",\"items\":[{\"kind\":\"bar\",\"at\":5,\"plus3\":\"maybe\"}]}", "items[0].plus3")]
     [InlineData("{" + Track + ",\"items\":[{\"kind\":\"spikes\",\"at\":5}]}", "items[0].kind")]

@@ -76,7 +76,9 @@ public class LevelValidatorTests
         var perfect = Play(n, data!, AutoplayMode.Perfect);
         Assert.Equal("win", perfect.Result);
         Assert.InRange(perfect.Seconds, 20f, 60f);
-        Assert.True(perfect.Coins > 0, $"level {n}: a perfect run took no coin");
+        // coins hang where a well-played run passes: along the tracks of landings and super jumps
+        int coins = data!.Items.Where(p => p.Kind == LevelPieceKinds.Coins && p.Plus3 != "show").Sum(p => p.Count);
+        Assert.True(perfect.Coins * 3 >= coins * 2, $"level {n}: a perfect run took {perfect.Coins} of its {coins} coins");
         if (n >= 3) Assert.True(perfect.MeterFilled, $"level {n}: a perfect run never filled the skill meter");
 
         var idle = Play(n, data!, AutoplayMode.Idle);

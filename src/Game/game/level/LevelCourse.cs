@@ -161,10 +161,14 @@ public static class LevelCourse
                 break;
             case LevelPieceKinds.Coins:
                 root = world.CreateObject("Coins", parent);
+                float rowHeight = p.Height ?? LevelProps.CoinHeight;
                 for (int i = 0; i < p.Count; i++)
                 {
                     var (c, _, d) = LevelPath.At(pts, p.At + p.Spacing * i);
-                    LevelProps.Coin(world, root.Transform, c + LevelPath.Right(d) * (p.Lane * half));
+                    // along an arc: highest in the middle of the row, as on a jump's path
+                    float t = p.Count > 1 ? (float)i / (p.Count - 1) : 0.5f;
+                    float lift = rowHeight + p.Arc * 4f * t * (1f - t);
+                    LevelProps.Coin(world, root.Transform, c + LevelPath.Right(d) * (p.Lane * half) + Vector3.UnitY * lift);
                 }
                 break;
             case LevelPieceKinds.JumpStop:
@@ -175,7 +179,7 @@ public static class LevelCourse
                 root = LevelProps.Scenery(world, parent, p.Prop!, at, dir, half, p.Lane, theme).GameObject;
                 break;
             default:
-                root = LevelProps.Obstacle(world, parent, p.Kind, at, dir, p.Height, half);
+                root = LevelProps.Obstacle(world, parent, p.Kind, at, dir, p.Height ?? LevelProps.DefaultObstacleHeight, half);
                 break;
         }
         if (p.Plus3 == "hide") item.mPlus3Hide.Add(root);

@@ -32,8 +32,11 @@ public sealed class LevelPiece
     public string Kind { get; set; } = "";
     /// <summary>Horizontal distance along the track from its first point.</summary>
     public float At { get; set; }
-    /// <summary>Obstacles: height of the beam's middle (bar, log, gate) or of the wall's top.</summary>
-    public float Height { get; set; } = 0.5f;
+    /// <summary>Obstacles: height of the beam's middle (bar, log, gate) or of the wall's top (0.5 when left out).
+    /// Coins: how high the row hangs above the track (where the bottom monster runs when left out).</summary>
+    public float? Height { get; set; }
+    /// <summary>Coins: how much higher than the row's ends its middle hangs, so the row follows a jump's arc.</summary>
+    public float Arc { get; set; }
     /// <summary>Sideways offset from the centre line, in half widths (-1 left edge, 1 right edge).</summary>
     public float Lane { get; set; }
     /// <summary>Towers: how many monsters (1 to 3).</summary>

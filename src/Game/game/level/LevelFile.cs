@@ -123,14 +123,16 @@ public static class LevelFile
         if (!(p.At >= 0f && p.At <= length)) return $"at: {p.At} is not on the track (0 to {length:0.#})";
         if (!(p.Lane >= -1f && p.Lane <= 1f)) return $"lane: {p.Lane} is not between -1 and 1";
         if (p.Plus3 is not (null or "hide" or "show")) return $"plus3: \"{p.Plus3}\" is neither \"hide\" nor \"show\"";
-        if (LevelPieceKinds.Obstacles.Contains(p.Kind) && !(p.Height > 0f && p.Height <= 12f))
-            return $"height: {p.Height} is not above 0 and at most 12";
+        if (LevelPieceKinds.Obstacles.Contains(p.Kind) && p.Height is float h && !(h > 0f && h <= 12f))
+            return $"height: {h} is not above 0 and at most 12";
         if (p.Kind == LevelPieceKinds.Tower && p.Monsters is < 1 or > 3) return $"monsters: {p.Monsters} is not 1, 2 or 3";
         if (p.Kind == LevelPieceKinds.Coins)
         {
             if (p.Count is < 1 or > 50) return $"count: {p.Count} is not between 1 and 50";
             if (!(p.Spacing >= 0.5f && p.Spacing <= 20f)) return $"spacing: {p.Spacing} is not between 0.5 and 20";
             if (p.At + p.Spacing * (p.Count - 1) > length) return "count: the row of coins runs past the end of the track";
+            if (p.Height is float ch && !(ch >= 0.3f && ch <= 30f)) return $"height: {ch} is not between 0.3 and 30";
+            if (!(p.Arc >= 0f && p.Arc <= 20f)) return $"arc: {p.Arc} is not between 0 and 20";
         }
         if (p.Kind == LevelPieceKinds.Scenery && !LevelProps.SceneryNames.Contains(p.Prop ?? ""))
             return $"prop: \"{p.Prop}\" is none of {string.Join(", ", LevelProps.SceneryNames)}";

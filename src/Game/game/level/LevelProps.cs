@@ -17,8 +17,10 @@ public static class LevelProps
     public const float WallGap = 0.35f;
     /// <summary>Thickness of a brick wall along the track.</summary>
     public const float WallDepth = 0.8f;
-    /// <summary>Height at which coins hang: the bottom monster runs through them.</summary>
+    /// <summary>Height at which coins hang unless their row says otherwise: the bottom monster runs through them.</summary>
     public const float CoinHeight = 0.6f;
+    /// <summary>An obstacle's height when its piece gives none.</summary>
+    public const float DefaultObstacleHeight = 0.5f;
 
     private static readonly Color Red = new(0.95f, 0.25f, 0.3f);
     private static readonly Color White = new(1f, 1f, 1f);
@@ -107,10 +109,10 @@ public static class LevelProps
         return go;
     }
 
-    /// <summary>A coin hanging at <paramref name="at"/>, spinning.</summary>
+    /// <summary>A coin hanging at <paramref name="at"/> (its middle), spinning.</summary>
     public static GoldenCoin Coin(World world, Transform parent, Vector3 at)
     {
-        var go = CourseParts.Empty(world, "Coin", parent, at + Vector3.UnitY * CoinHeight, 0f, GameLayers.CourseTrigger);
+        var go = CourseParts.Empty(world, "Coin", parent, at, 0f, GameLayers.CourseTrigger);
         var sphere = go.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 0.55f;
