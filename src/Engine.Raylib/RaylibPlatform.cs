@@ -140,6 +140,13 @@ public sealed class RaylibPlatform : IDisposable
     /// <summary>Answers a window key as if it had been pressed (scripted input uses it for Escape, F11, F3, F2).</summary>
     public void SendKey(Key key) => _input.Queue(RaylibInput.CommandOf(key));
 
+    /// <summary>Answers the window's events while no frame runs (the window has opened and the game is still
+    /// being made), so it is never left unanswered and a close is not missed.</summary>
+    public void PollEvents()
+    {
+        if (IsOpen) Poll();
+    }
+
     private void Poll()
     {
         RL.PollInputEvents();
@@ -157,6 +164,9 @@ public sealed class RaylibPlatform : IDisposable
 
     /// <summary>Whether the window's close button was pressed, or the window went away, since the window opened.</summary>
     public bool CloseRequested => _closeRequested;
+
+    /// <summary>Whether the connection to the display was lost.</summary>
+    public static bool DisplayLost => X11ButtonListener.DisplayLost;
 
     private void Apply(PlatformCommand commands, World world)
     {
@@ -194,11 +204,14 @@ public sealed class RaylibPlatform : IDisposable
     public void Dispose()
     {
         if (!IsOpen) return;
+        bool windowGone = _x11?.WindowGone == true;
         _x11?.Dispose();
         _x11 = null;
         _input.Buttons = null;
-        // with the display gone, any call into the window library would meet the broken connection
-        if (!X11ButtonListener.DisplayLost)
+        // with the display gone, any call into the window library would meet the broken connection; with the
+        // window destroyed under it, the GL context's resources went with it, and freeing them one by one
+        // corrupted the native heap in about half the runs that had the font loaded
+        if (!X11ButtonListener.DisplayLost && !windowGone)
         {
             _backend?.Dispose();
             RL.CloseWindow();

@@ -35,12 +35,16 @@ public static class BootRehearsal
         return thread;
     }
 
-    /// <summary>Waits for the rehearsal to end, then forgets what it left in the game's singletons.</summary>
-    public static void Finish(Thread rehearsal)
+    /// <summary>Waits for the rehearsal to end, calling <paramref name="meanwhile"/> every few milliseconds (the window
+    /// answers its events), then forgets what it left in the game's singletons.</summary>
+    public static void Finish(Thread rehearsal, Action? meanwhile = null)
     {
-        rehearsal.Join();
+        while (!rehearsal.Join(PollMs)) meanwhile?.Invoke();
         Forget();
     }
+
+    /// <summary>How often the window's events are answered while the rehearsal runs.</summary>
+    public const int PollMs = 10;
 
     private static void Rehearse(int level, string? stage)
     {

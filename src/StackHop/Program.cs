@@ -94,8 +94,18 @@ public static class Program
                 return ExitFailure;
             }
             windowOpened = System.Diagnostics.Stopwatch.GetTimestamp();
+            // the font's atlas takes 20 to 40 ms to make: made now, while the rehearsal still runs, the loading
+            // screen's first frame does not wait for it (a font that cannot be loaded is reported at that frame)
+            if (rehearsal != null) platform.Backend.Ui.LoadFont();
         }
-        if (rehearsal != null) BootRehearsal.Finish(rehearsal);
+        if (rehearsal != null) BootRehearsal.Finish(rehearsal, platform!.PollEvents);
+        if (platform?.CloseRequested == true)
+        {
+            // closed, or gone, before the game was made: nothing was played and nothing is saved
+            if (!RaylibPlatform.DisplayLost) return 0;
+            Console.Error.WriteLine("StackHop: the connection to the display was lost.");
+            return ExitFailure;
+        }
 
         var world = new World(new WorldOptions
         {

@@ -20,18 +20,10 @@ public sealed class UiDrawer : IDisposable
     private readonly ImmediateResourceCache<Texture, Texture2D> _textures =
         new(static t => t.Version, ImmediateUploads.Texture, static g => RL.UnloadTexture(g));
     private UiFont? _font;
-    private bool _fontTried;
-
-    // the default font's glyphs and atlas, made on a thread of their own from the moment the window opens: the
-    // first frame that shows a text would otherwise spend 20 to 40 ms making them
-    private Task<UiFont.Prepared?>? _preparing;
+    private bool _fontTried, _fontReported;
 
     /// <param name="renderTexture">The GPU side of a render texture the cameras drew into, or null when none yet.</param>
-    public UiDrawer(Func<RenderTexture, RenderTexture2D?> renderTexture)
-    {
-        _renderTexture = renderTexture;
-        _preparing = UiFont.PrepareInBackground(UiFont.DefaultPath);
-    }
+    public UiDrawer(Func<RenderTexture, RenderTexture2D?> renderTexture) => _renderTexture = renderTexture;
 
     /// <summary>The font file; the shipped Inter Bold by default.</summary>
     public string FontPath { get; set; } = UiFont.DefaultPath;
@@ -47,8 +39,7 @@ public sealed class UiDrawer : IDisposable
     {
         if (_fontTried) return _font == null ? $"font '{FontPath}' could not be loaded" : null;
         _fontTried = true;
-        var prepared = TakePrepared(FontPath);
-        _font = prepared != null ? UiFont.Upload(prepared) : UiFont.Load(FontPath);
+        _font = UiFont.Load(FontPath);
         return _font == null ? $"font '{FontPath}' could not be loaded" : null;
     }
 
@@ -67,7 +58,8 @@ public sealed class UiDrawer : IDisposable
         var ui = world.Ui;
         DrawnGraphics = 0;
         if (ui.Graphics.Count == 0) return;
-        if (!_fontTried && LoadFont() is { } why) world.Log.Warn($"UI: {why}; texts are not drawn");
+        if (!_fontReported && _font == null && LoadFont() is { } why) world.Log.Warn($"UI: {why}; texts are not drawn");
+        _fontReported = true;
         var scaler = ui.Scaler;
         var graphics = ui.Graphics;
         for (int i = 0; i < graphics.Count; i++)
@@ -261,22 +253,8 @@ public sealed class UiDrawer : IDisposable
         RL.DrawRectangleRec(new Rectangle(x + 1f, y, MathF.Max(2f, size * 0.07f), size), RaylibColors.ToRaylib(field.DrawColor));
     }
 
-    /// <summary>The font prepared in the background when it is the one asked for (waiting for it if need be); null
-    /// otherwise, the prepared one freed.</summary>
-    private UiFont.Prepared? TakePrepared(string path)
-    {
-        var task = _preparing;
-        _preparing = null;
-        if (task == null) return null;
-        var prepared = task.GetAwaiter().GetResult();
-        if (path == UiFont.DefaultPath) return prepared;
-        prepared?.Free();
-        return null;
-    }
-
     public void Dispose()
     {
-        TakePrepared("")?.Free();
         _font?.Dispose();
         _font = null;
         _textures.Dispose();

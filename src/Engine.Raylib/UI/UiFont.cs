@@ -40,35 +40,9 @@ internal sealed unsafe class UiFont : IDisposable
     private const int Padding = 4;
 
     /// <summary>Loads the font file; null when it is missing or unreadable (the caller logs why).</summary>
-    public static UiFont? Load(string path) => Prepare(path) is { } prepared ? Upload(prepared) : null;
-
-    /// <summary>The font's glyphs and atlas made on the CPU, not yet on the GPU: what takes the time, and needs no GL
-    /// context, so it can be made on another thread while the window opens.</summary>
-    internal sealed class Prepared
-    {
-        public GlyphInfo* Glyphs;
-        public Rectangle* Recs;
-        public Image Atlas;
-        public int Count;
-
-        /// <summary>Frees what was made when it is never uploaded.</summary>
-        public void Free()
-        {
-            if (Glyphs == null) return;
-            RL.UnloadFontData(Glyphs, Count);
-            RL.MemFree(Recs);
-            RL.UnloadImage(Atlas);
-            Glyphs = null;
-        }
-    }
-
-    /// <summary>Starts preparing the font on a thread of its own.</summary>
-    internal static Task<Prepared?> PrepareInBackground(string path) =>
-        Task.Factory.StartNew(() => Prepare(path), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-
     /// <remarks>The atlas's mipmaps are made on the CPU before the upload: software GL took 100 ms to make them
     /// for the 2048×1024 atlas, the CPU 8 ms.</remarks>
-    internal static Prepared? Prepare(string path)
+    public static UiFont? Load(string path)
     {
         if (!File.Exists(path)) return null;
         var codepoints = Codepoints();
@@ -83,23 +57,16 @@ internal sealed unsafe class UiFont : IDisposable
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
         RL.ImageMipmaps(&atlas);
-        return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
-    }
-
-    /// <summary>Puts a prepared font on the GPU (on the thread of the GL context); null when the upload fails.</summary>
-    internal static UiFont? Upload(Prepared prepared)
-    {
         var font = new Font
         {
             BaseSize = AtlasSize,
-            GlyphCount = prepared.Count,
+            GlyphCount = codepoints.Length,
             GlyphPadding = Padding,
-            Texture = RL.LoadTextureFromImage(prepared.Atlas),
-            Recs = prepared.Recs,
-            Glyphs = prepared.Glyphs,
+            Texture = RL.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
         };
-        RL.UnloadImage(prepared.Atlas);
-        prepared.Glyphs = null; // the font owns them now
+        RL.UnloadImage(atlas);
         if (font.Texture.Id == 0)
         {
             RL.UnloadFont(font);
