@@ -240,7 +240,9 @@ public sealed partial class World
             Camera.Current = null;
             backend?.EndCamera(this, cam);
         }
-        if (Ui.Canvases.Count > 0) Ui.Layout();
+        // the screens are laid out again for drawing; with nothing to draw on, the layout at the start of the next
+        // frame, before any pointer is tested against them, is the one that counts
+        if (backend != null && Ui.Canvases.Count > 0) Ui.Layout();
         backend?.RenderUi(this);
         Coroutines.Step(endOfFrame: true);
         FlushDestroyed();
