@@ -48,24 +48,35 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every parent is active too.</summary>
+    /// <remarks>Every frame loop asks this of every component's object, so the walk up the parents is kept until an
+    /// object is activated or deactivated, or moved to another parent, anywhere in the world.</remarks>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return !IsDestroyed;
+            int stamp = World.ActivationStamp;
+            if (_activeCheckedAt != stamp)
+            {
+                _activeCheckedAt = stamp;
+                _activeInHierarchy = true;
+                for (var t = Transform; t != null; t = t.Parent)
+                    if (!t.GameObject._activeSelf) { _activeInHierarchy = false; break; }
+            }
+            return _activeInHierarchy && !IsDestroyed;
         }
     }
+
+    private int _activeCheckedAt = -1;
+    private bool _activeInHierarchy;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         bool before = ActiveInHierarchy;
         _activeSelf = value;
+        World.ActivationChanged();
         World.DrawablesChanged();
         World.SubtreeChanged(Transform);
-        World.ActivationChanged();
         if (before != ActiveInHierarchy) PropagateActivation(!before);
     }
 

@@ -129,6 +129,7 @@ public sealed class Transform
         if (Parent != null) Parent._children.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
         Parent = parent;
+        GameObject.World.ActivationChanged(); // under another parent it may be active or not
         if (parent != null) parent._children.Add(this);
         else GameObject.Scene?.AddRoot(GameObject);
         if (parent != null && parent.GameObject.Scene != GameObject.Scene) GameObject.MoveToScene(parent.GameObject.Scene);

@@ -307,8 +307,11 @@ public sealed partial class World
         _startsCheckedAt = _activations;
     }
 
-    /// <summary>An object or component may have become active: the components waiting for their Start are looked at again.</summary>
+    /// <summary>An object or component may have become active: the components waiting for their Start are looked at
+    /// again, and every object works out again whether it is active in the hierarchy.</summary>
     internal void ActivationChanged() => _activations++;
+
+    internal int ActivationStamp => _activations;
 
     internal void Register(GameObject obj) => _objects.Add(obj);
 
