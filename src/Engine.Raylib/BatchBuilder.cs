@@ -17,6 +17,10 @@ internal sealed class BatchBuilder
     private readonly List<float> _partSize = new();
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Tuple<int, bool>> HardEdged = new();
     private readonly List<ushort> _indices = new();
+    // each part's shape where it stands (the inverse of its placement), when it is a unit sphere or cube that
+    // nothing poses on its own, and so hides what lies inside it
+    private readonly List<(Matrix4x4 ToLocal, bool Sphere)?> _solids = new();
+    private readonly List<int> _partBone = new();
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
     public int VertexCount => _positions.Count;
@@ -60,6 +64,9 @@ internal sealed class BatchBuilder
             _bones.Add(bone);
         }
         _partSize.Add(verts.Length == 0 ? 0f : MathF.Max(partMax.X - partMin.X, MathF.Max(partMax.Y - partMin.Y, partMax.Z - partMin.Z)));
+        _partBone.Add(bone);
+        bool unit = bone == 0 && tint.A >= 0.999f && (ReferenceEquals(mesh, PrimitiveMeshes.Sphere) || ReferenceEquals(mesh, PrimitiveMeshes.Cube));
+        _solids.Add(unit && Matrix4x4.Invert(at, out var toLocal) ? (toLocal, ReferenceEquals(mesh, PrimitiveMeshes.Sphere)) : null);
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             int a = tris[i], b = tris[i + 1], c = tris[i + 2];
@@ -77,10 +84,16 @@ internal sealed class BatchBuilder
         gpu = default;
         if (_indices.Count == 0) return false;
         if (cell > 0f) return TryBuildClustered(out gpu, withBones, cell, keepParts);
-        int n = _positions.Count;
+        // only the vertices some triangle uses (hidden ones may have been dropped)
+        var used = new int[_positions.Count];
+        Array.Fill(used, -1);
+        int n = 0;
+        foreach (var i in _indices)
+            if (used[i] < 0) used[i] = n++;
         gpu = Allocate(n, _indices.Count, withBones);
-        for (int i = 0; i < n; i++) Write(gpu, i, _positions[i], _normals[i], _colors[i], withBones ? _bones[i] : -1);
-        for (int i = 0; i < _indices.Count; i++) gpu.Indices[i] = _indices[i];
+        for (int i = 0; i < used.Length; i++)
+            if (used[i] >= 0) Write(gpu, used[i], _positions[i], _normals[i], _colors[i], withBones ? _bones[i] : -1);
+        for (int i = 0; i < _indices.Count; i++) gpu.Indices[i] = (ushort)used[_indices[i]];
         return true;
     }
 
@@ -199,8 +212,50 @@ internal sealed class BatchBuilder
         return true;
     }
 
+    /// <summary>Drops the triangles that lie wholly inside another part's sphere or cube (the inner half of an eye set
+    /// into a head, a foot's top inside the body): opaque and convex, that part hides them from every side, so the
+    /// picture stays the same with fewer triangles for software GL. Parts posed on their own are left whole: what
+    /// hides them now may not later.</summary>
+    public void DropHidden()
+    {
+        int kept = 0;
+        for (int i = 0; i + 2 < _indices.Count; i += 3)
+        {
+            int a = _indices[i], b = _indices[i + 1], c = _indices[i + 2];
+            if (!Hidden(a, b, c))
+            {
+                _indices[kept++] = (ushort)a;
+                _indices[kept++] = (ushort)b;
+                _indices[kept++] = (ushort)c;
+            }
+        }
+        _indices.RemoveRange(kept, _indices.Count - kept);
+    }
+
+    private bool Hidden(int a, int b, int c)
+    {
+        int part = _part[a];
+        if (_partBone[part] != 0) return false;
+        for (int s = 0; s < _solids.Count; s++)
+        {
+            if (s == part || _solids[s] is not var (toLocal, sphere)) continue;
+            if (Inside(_positions[a], toLocal, sphere) && Inside(_positions[b], toLocal, sphere) && Inside(_positions[c], toLocal, sphere))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a point lies within a unit sphere or cube, with a margin for the flat faces of the sphere's mesh
+    /// (its faces come no closer than 0.493 to the centre).</summary>
+    private static bool Inside(Vector3 p, Matrix4x4 toLocal, bool sphere)
+    {
+        var q = Vector3.Transform(p, toLocal);
+        return sphere ? q.LengthSquared() < 0.48f * 0.48f : MathF.Max(MathF.Abs(q.X), MathF.Max(MathF.Abs(q.Y), MathF.Abs(q.Z))) < 0.49f;
+    }
+
     public void Clear()
     {
+        _solids.Clear(); _partBone.Clear();
         _positions.Clear(); _normals.Clear(); _colors.Clear(); _bones.Clear(); _clusterAt.Clear(); _facing.Clear(); _part.Clear(); _partSize.Clear(); _indices.Clear();
         _min = new Vector3(float.MaxValue);
         _max = new Vector3(float.MinValue);

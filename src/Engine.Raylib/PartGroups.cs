@@ -431,6 +431,7 @@ internal sealed class PartGroups : IDisposable
             if (m.Bones[i] == 0) _builder.Add(m.Meshes[i], m.InGroup[i], m.Colors[i]);
             else _builder.Add(m.Meshes[i], Matrix4x4.Identity, m.Colors[i], m.Bones[i], standsAt: m.InGroup[i]);
         }
+        _builder.DropHidden();
     }
 
     private bool MayBuild() => _buildsThisFrame == 0 || Stopwatch.GetElapsedTime(0, _buildTicks) < BuildBudget;

@@ -39,4 +39,48 @@ public class BatchBuilderTests
             RL.MemFree(gpu.TexCoords);
         }
     }
+
+    /// <summary>What lies wholly inside another part's sphere or cube is hidden from every side and dropped; what
+    /// stands half out keeps its outer half, and a part posed on its own, or inside a translucent one, stays whole.</summary>
+    [Theory]
+    [InlineData("inside", 0, 0)]
+    [InlineData("half out", 0, 1)]
+    [InlineData("posed on its own", 1, 2)]
+    [InlineData("inside a cube", 0, 0)]
+    [InlineData("inside a translucent sphere", 0, 2)]
+    public unsafe void PartsHiddenInsideAnotherAreDropped(string where, int bone, int keptHalves)
+    {
+        var builder = new BatchBuilder();
+        var body = where == "inside a cube" ? PrimitiveMeshes.Cube : PrimitiveMeshes.Sphere;
+        var bodyColor = where == "inside a translucent sphere" ? new Color(1f, 1f, 1f, 0.5f) : Color.White;
+        builder.Add(body, Matrix4x4.CreateScale(1f, 0.8f, 1f), bodyColor);
+        var at = where == "half out" ? new Vector3(0, 0, 0.5f) : new Vector3(0, 0.1f, 0.1f);
+        var eye = Matrix4x4.CreateScale(0.2f) * Matrix4x4.CreateTranslation(at);
+        if (bone == 0) builder.Add(PrimitiveMeshes.Sphere, eye, Color.White);
+        else builder.Add(PrimitiveMeshes.Sphere, Matrix4x4.Identity, Color.White, bone, standsAt: eye);
+        int bodyTriangles = body.Triangles.Length / 3, eyeTriangles = PrimitiveMeshes.Sphere.Triangles.Length / 3;
+        builder.DropHidden();
+        Assert.True(builder.TryBuild(out var gpu, withBones: true));
+        try
+        {
+            int eyeKept = gpu.TriangleCount - bodyTriangles;
+            switch (keptHalves)
+            {
+                case 0: Assert.Equal(0, eyeKept); break;
+                case 2: Assert.Equal(eyeTriangles, eyeKept); break;
+                default: Assert.InRange(eyeKept, eyeTriangles / 4, eyeTriangles * 7 / 8); break;
+            }
+            var used = new bool[gpu.VertexCount];
+            for (int i = 0; i < gpu.TriangleCount * 3; i++) used[gpu.Indices[i]] = true;
+            Assert.All(used, Assert.True);
+        }
+        finally
+        {
+            RL.MemFree(gpu.Vertices);
+            RL.MemFree(gpu.Normals);
+            RL.MemFree(gpu.Colors);
+            RL.MemFree(gpu.Indices);
+            RL.MemFree(gpu.TexCoords);
+        }
+    }
 }
