@@ -42,16 +42,17 @@ public static class EndPanelsView
 
         // the way to the next skin that unlocks by level
         var reward = UiFactory.CreatePanel(card.Transform, "mRewardRoot");
-        reward.Place(new Vector2(0.5f, 1f), new Vector2(400f, 110f), new Vector2(0f, -300f));
+        reward.Place(new Vector2(0.5f, 1f), new Vector2(400f, 110f), new Vector2(0f, -286f));
         var label = UiFactory.CreateText(reward.Transform, "RewardLabel", "NEW SKIN IN", 26f, CardInk);
         label.OutlineWidth = 0f;
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 36f), new Vector2(0f, -18f));
+        // three bands, top to bottom, with a little air between them: the words, the levels left, the bar
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 28f), new Vector2(0f, -15f));
         var left = UiFactory.CreateText(reward.Transform, "mRewardText", "3 LEVELS", 30f, Ribbon);
         left.OutlineWidth = 0f;
-        left.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 40f), new Vector2(0f, -52f));
-        var track = UiFactory.CreateImage(reward.Transform, "Track", BarTrack, 14f);
+        left.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 32f), new Vector2(0f, -48f));
+        var track = UiFactory.CreateImage(reward.Transform, "Track", BarTrack, 12f);
         track.RaycastTarget = false;
-        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(360f, 28f), new Vector2(0f, 16f));
+        track.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(360f, 24f), new Vector2(0f, -82f));
         var fill = UiFactory.CreateImage(track.Transform, "mRewardProgress", ScreenArt.Mint, 14f);
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch();
