@@ -100,7 +100,7 @@ internal sealed class PartGroups : IDisposable
     /// <summary>Time a frame may spend building merged meshes once it has built one: a stage's first frame meets
     /// dozens of groups, each 1 to 3 ms to merge (the first of a run 10 ms and more), and those beyond it wait
     /// for a later frame.</summary>
-    public TimeSpan BuildBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+    public TimeSpan BuildBudget { get; set; } = TimeSpan.FromMilliseconds(2);
 
     private long _buildTicks;
     private int _buildsThisFrame;

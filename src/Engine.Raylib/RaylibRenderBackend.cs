@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Unicode;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -268,6 +269,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawShadows(World world, Camera camera, bool allLayers)
     {
         _shadowFrame++;
+        _shadowRayTicks = 0;
+        _shadowRays = 0;
         foreach (var item in _list.Casters)
         {
             var r = item.Renderer;
@@ -301,12 +304,28 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             caster.ShadowFrame = _shadowFrame;
             return caster.ShadowGround;
         }
+        if (_shadowRays > 0 && Stopwatch.GetElapsedTime(0, _shadowRayTicks) >= ShadowRayBudget)
+        {
+            // past this frame's share of rays: a caster with a ground keeps it a frame longer, a new one casts
+            // from the next frame (a new stage brings dozens at once)
+            if (caster.ShadowFrame <= 0) return null;
+            caster.ShadowFrame = _shadowFrame;
+            return caster.ShadowGround;
+        }
+        long start = Stopwatch.GetTimestamp();
         var ground = GroundHeight(world, p);
+        _shadowRayTicks += Stopwatch.GetTimestamp() - start;
+        _shadowRays++;
         caster.ShadowAt = p;
         caster.ShadowGround = ground;
         caster.ShadowFrame = _shadowFrame;
         return ground;
     }
+
+    /// <summary>Time a frame may spend looking for the ground below shadow casters once it has looked once.</summary>
+    public TimeSpan ShadowRayBudget { get; set; } = TimeSpan.FromMilliseconds(2);
+    private long _shadowRayTicks;
+    private int _shadowRays;
 
     private float? RaycastGround(World world, Vector3 p)
     {
