@@ -11,7 +11,8 @@ using StackHop.Game.UI;
 namespace StackHop.Bench;
 
 /// <summary>Headless: the boot from the start scene to the first frame that takes a tap, and a stage swap back to the
-/// main menu (the finished stage unloaded, level 1 built from its file, the main panel opened), each run to its end.</summary>
+/// main menu (the finished stage unloaded, the account's level built from its file, the main panel opened), each
+/// run to its end.</summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]
 public class StageSwapBench
@@ -28,11 +29,16 @@ public class StageSwapBench
     private World _world = null!;
     private string _folder = null!;
 
+    /// <summary>The level the swap loads, as after a win that reached it: level 1, and level 13, the biggest.</summary>
+    [Params(1, 13)]
+    public int Level { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _folder = Directory.CreateTempSubdirectory("swapbench").FullName;
         _world = Boot(_folder);
+        DataManager.mInstance.AddData(LevelBuilder.LevelKey, Level.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
     }
 
     [GlobalCleanup]
