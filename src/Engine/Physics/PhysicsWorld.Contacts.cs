@@ -9,6 +9,7 @@ namespace StackHop.Engine;
 public sealed partial class PhysicsWorld
 {
     private const int Enter = 0, Stay = 1, Exit = 2;
+    private const int QueryStackDepth = 128;
 
     private readonly Dictionary<long, ContactPair> _pairs = new(256);
     /// <summary>Pairs made up front, so the first contacts of a run allocate nothing.</summary>
@@ -79,9 +80,8 @@ public sealed partial class PhysicsWorld
             if (shapeA?.RigidBody == null) continue;
             bool staticA = a.Host == null;
             _candidates.Clear();
-            var sink = new ListSink(_candidates);
             var box = shapeA.WorldBoundingBox;
-            jitter.DynamicTree.Query(ref sink, in box);
+            QueryTree(jitter.DynamicTree, in box, _candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not IColliderShape owned || owned is not RigidBodyShape shapeB || shapeB == shapeA) continue;
@@ -141,6 +141,40 @@ public sealed partial class PhysicsWorld
             _deferredExits.Clear();
             for (int i = 0; i < _toRelease.Count; i++) Release(_toRelease[i]);
             _toRelease.Clear();
+        }
+    }
+
+    /// <summary>The shapes whose bounds overlap <paramref name="box"/>, in the order the tree's own box query gives them,
+    /// walked with a stack on this thread's stack instead of the tree's shared one: a tower's forty movers query it
+    /// every step.</summary>
+    private static void QueryTree(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return;
+        var nodes = tree.Nodes;
+        // a depth-first walk that keeps both children holds about one pending sibling per level; a tree deeper than
+        // the stack has room for (never seen) is left to the tree's own query
+        Span<int> stack = stackalloc int[QueryStackDepth];
+        var query = new TreeBox(in box);
+        int start = into.Count, top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.Proxy is { } proxy)
+            {
+                if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, in box)) into.Add(proxy);
+                continue;
+            }
+            if (top > stack.Length - 2)
+            {
+                into.RemoveRange(start, into.Count - start);
+                var sink = new ListSink(into);
+                tree.Query(ref sink, in box);
+                return;
+            }
+            if (!TreeBox.Disjoint(in nodes[node.Left].ExpandedBox, in query)) stack[top++] = node.Left;
+            if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[top++] = node.Right;
         }
     }
 
