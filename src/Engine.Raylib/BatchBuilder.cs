@@ -21,6 +21,8 @@ internal sealed class BatchBuilder
     // nothing poses on its own, and so hides what lies inside it
     private readonly List<(Matrix4x4 ToLocal, bool Sphere)?> _solids = new();
     private readonly List<int> _partBone = new();
+    // the box around each solid where it stands: a corner outside it is outside the solid, without the transform
+    private readonly List<(Vector3 Min, Vector3 Max)> _solidBoxes = new();
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
     public int VertexCount => _positions.Count;
@@ -67,6 +69,7 @@ internal sealed class BatchBuilder
         _partBone.Add(bone);
         bool unit = bone == 0 && tint.A >= 0.999f && (ReferenceEquals(mesh, PrimitiveMeshes.Sphere) || ReferenceEquals(mesh, PrimitiveMeshes.Cube));
         _solids.Add(unit && Matrix4x4.Invert(at, out var toLocal) ? (toLocal, ReferenceEquals(mesh, PrimitiveMeshes.Sphere)) : null);
+        _solidBoxes.Add(unit ? BoxOfUnitCube(at) : default);
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             int a = tris[i], b = tris[i + 1], c = tris[i + 2];
@@ -239,10 +242,26 @@ internal sealed class BatchBuilder
         for (int s = 0; s < _solids.Count; s++)
         {
             if (s == part || _solids[s] is not var (toLocal, sphere)) continue;
-            if (Inside(_positions[a], toLocal, sphere) && Inside(_positions[b], toLocal, sphere) && Inside(_positions[c], toLocal, sphere))
+            var (min, max) = _solidBoxes[s];
+            var pa = _positions[a];
+            if (pa.X < min.X || pa.Y < min.Y || pa.Z < min.Z || pa.X > max.X || pa.Y > max.Y || pa.Z > max.Z) continue;
+            if (Inside(pa, toLocal, sphere) && Inside(_positions[b], toLocal, sphere) && Inside(_positions[c], toLocal, sphere))
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The box around the unit cube (and so the unit sphere) placed by <paramref name="at"/>.</summary>
+    private static (Vector3 Min, Vector3 Max) BoxOfUnitCube(Matrix4x4 at)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), at);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        return (min, max);
     }
 
     /// <summary>Whether a point lies within a unit sphere or cube, with a margin for the flat faces of the sphere's mesh
@@ -255,7 +274,7 @@ internal sealed class BatchBuilder
 
     public void Clear()
     {
-        _solids.Clear(); _partBone.Clear();
+        _solids.Clear(); _solidBoxes.Clear(); _partBone.Clear();
         _positions.Clear(); _normals.Clear(); _colors.Clear(); _bones.Clear(); _clusterAt.Clear(); _facing.Clear(); _part.Clear(); _partSize.Clear(); _indices.Clear();
         _min = new Vector3(float.MaxValue);
         _max = new Vector3(float.MinValue);

@@ -413,7 +413,8 @@ internal sealed class PartGroups : IDisposable
             InGroup = Array.ConvertAll(chains, InGroupSpace),
             LastUsed = _frame,
         };
-        Fill(merged);
+        // only for the box: the triangles hidden inside other parts are dropped when a form is built
+        Fill(merged, dropHidden: false);
         merged.Bounds = _builder.Bounds;
         // the full form first: a group whose parts hold no triangle cannot be merged
         if (Level(merged, 0).VertexCount == 0) return null;
@@ -423,7 +424,7 @@ internal sealed class PartGroups : IDisposable
 
     /// <summary>Puts the parts into the builder: a moving part in its own space (its pose transform places it),
     /// the rest in the group's.</summary>
-    private void Fill(Merged m)
+    private void Fill(Merged m, bool dropHidden = true)
     {
         _builder.Clear();
         for (int i = 0; i < m.Meshes.Length; i++)
@@ -431,7 +432,7 @@ internal sealed class PartGroups : IDisposable
             if (m.Bones[i] == 0) _builder.Add(m.Meshes[i], m.InGroup[i], m.Colors[i]);
             else _builder.Add(m.Meshes[i], Matrix4x4.Identity, m.Colors[i], m.Bones[i], standsAt: m.InGroup[i]);
         }
-        _builder.DropHidden();
+        if (dropHidden) _builder.DropHidden();
     }
 
     private bool MayBuild() => _buildsThisFrame == 0 || Stopwatch.GetElapsedTime(0, _buildTicks) < BuildBudget;
