@@ -28,6 +28,14 @@ internal sealed class ComponentList<T> : IWorldListener where T : Component
         return _items;
     }
 
+    /// <summary>Stops listening to the world; the next call to <see cref="Of"/> gathers afresh.</summary>
+    public void Detach()
+    {
+        _world?.RemoveListener(this);
+        _world = null;
+        _items.Clear();
+    }
+
     void IWorldListener.ComponentAdded(Component component)
     {
         if (component is T t) _items.Add(t);

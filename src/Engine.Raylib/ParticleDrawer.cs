@@ -203,6 +203,7 @@ internal sealed class ParticleDrawer : IDisposable
 
     public void Dispose()
     {
+        _all.Detach();
         if (_loaded && _atlas.Id != 0) RL.UnloadTexture(_atlas);
         _loaded = false;
     }

@@ -343,6 +343,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _list.Detach();
         Ui.Dispose();
         _renderTextures.Dispose();
         _particles.Dispose();

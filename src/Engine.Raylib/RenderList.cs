@@ -84,6 +84,19 @@ internal sealed class RenderList : IWorldListener
             if (item.Caster) _casters.Add(item);
     }
 
+    /// <summary>Stops listening to the world (a window that closes while its world lives on, in a test); the next
+    /// refresh gathers afresh.</summary>
+    public void Detach()
+    {
+        _world?.RemoveListener(this);
+        _world = null;
+        _items.Clear();
+        _casters.Clear();
+        _byRenderer.Clear();
+        _added.Clear();
+        _touched.Clear();
+    }
+
     private void Gather(World world)
     {
         _world?.RemoveListener(this);

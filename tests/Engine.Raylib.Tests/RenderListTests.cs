@@ -109,6 +109,19 @@ public class RenderListTests
     }
 
     [Fact]
+    public void ADetachedListHearsNothingMoreAndGathersAfreshWhenAskedAgain()
+    {
+        var f = new Fixture();
+        f.Frame();
+        f.List.Detach();
+        f.Block("AfterDetach", null);
+        Assert.Empty(f.List.Items);
+        f.List.Refresh(f.World);
+        Assert.Equal(2, f.List.Gathers);
+        f.AssertMatchesWorld();
+    }
+
+    [Fact]
     public void AnotherWorldIsGatheredAfresh()
     {
         var a = new Fixture();
