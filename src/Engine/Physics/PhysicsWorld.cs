@@ -19,6 +19,10 @@ public sealed partial class PhysicsWorld
     private JWorld? _jitter;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private bool _topologyDirty;
+    /// <summary>Where colliders may have changed bodies since the last sync; or every collider, once too many places did.</summary>
+    private readonly List<Transform> _hostRoots = new(16);
+    private bool _resolveAllHosts = true;
+    private const int MostHostRoots = 32;
     private int _nextColliderId = 1;
     private float _contactOffset = 0.01f;
     /// <summary>A setting every pair depends on changed: the next contact pass tests all pairs afresh.</summary>
@@ -243,7 +247,7 @@ public sealed partial class PhysicsWorld
         var body = Jitter.CreateRigidBody();
         rb.Body = body;
         rb.ApplyTo(body);
-        _topologyDirty = true;
+        HostsChanged(rb.Transform);
     }
 
     internal void Unregister(Rigidbody rb)
@@ -262,13 +266,29 @@ public sealed partial class PhysicsWorld
         rb.Registered = false;
         _bodies.Remove(rb);
         rb.Transform.PhysicsRefs--;
-        _topologyDirty = true;
+        HostsChanged(rb.Transform);
     }
 
-    /// <summary>The hierarchy changed somewhere: colliders may belong to other bodies now.</summary>
-    internal void OnHierarchyChanged()
+    /// <summary>An object moved to another parent: the colliders under it may belong to other bodies now.</summary>
+    internal void OnHierarchyChanged(Transform moved)
     {
-        if (_colliders.Count > 0) _topologyDirty = true;
+        if (_colliders.Count > 0) HostsChanged(moved);
+    }
+
+    /// <summary>The colliders under <paramref name="t"/> look for their body again in the next sync. Only they can have
+    /// changed: a collider's body is the nearest one up its parent chain. Past a few dozen such places (a stage being
+    /// built) every collider looks again.</summary>
+    private void HostsChanged(Transform t)
+    {
+        _topologyDirty = true;
+        if (_resolveAllHosts) return;
+        if (_hostRoots.Count >= MostHostRoots)
+        {
+            _resolveAllHosts = true;
+            _hostRoots.Clear();
+            return;
+        }
+        _hostRoots.Add(t);
     }
 
     internal void Register(Collider c)
@@ -281,7 +301,7 @@ public sealed partial class PhysicsWorld
         _colliders.Add(c);
         Watch(c.Transform);
         MarkPassDirty(c);
-        _topologyDirty = true;
+        HostsChanged(c.Transform);
     }
 
     internal void Unregister(Collider c)
@@ -298,14 +318,32 @@ public sealed partial class PhysicsWorld
     private void ResolveHosts()
     {
         _topologyDirty = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_resolveAllHosts)
         {
-            var c = _colliders[i];
-            var host = FindHost(c);
-            if (host == c.Host && c.Shape?.RigidBody != null) continue;
-            DetachShape(c);
-            AttachShape(c, host);
+            _resolveAllHosts = false;
+            _hostRoots.Clear();
+            for (int i = 0; i < _colliders.Count; i++) ResolveHost(_colliders[i]);
+            return;
         }
+        for (int i = 0; i < _hostRoots.Count; i++) ResolveHosts(_hostRoots[i]);
+        _hostRoots.Clear();
+    }
+
+    private void ResolveHosts(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { Registered: true } c) ResolveHost(c);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) ResolveHosts(children[i]);
+    }
+
+    private void ResolveHost(Collider c)
+    {
+        var host = FindHost(c);
+        if (host == c.Host && c.Shape?.RigidBody != null) return;
+        DetachShape(c);
+        AttachShape(c, host);
     }
 
     private static Rigidbody? FindHost(Collider c)

@@ -84,7 +84,7 @@ public sealed class GameObject
     {
         World.HierarchyChanged();
         World.SubtreeChanged(Transform);
-        World.Physics.OnHierarchyChanged();
+        World.Physics.OnHierarchyChanged(Transform);
     }
 
     private void PropagateActivation(bool nowActive)

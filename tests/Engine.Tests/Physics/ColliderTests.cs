@@ -74,6 +74,33 @@ public class ColliderTests
     }
 
     [Fact]
+    public void CollidersDeepUnderAMovedObjectOrABodyThatComesAndGoesFindTheirBody()
+    {
+        // only the colliders under what changed look for their body again: a grandchild must be among them
+        var world = TestWorld.Create();
+        for (int i = 0; i < 40; i++) world.Box($"Post{i}", new Vector3(i * 3f - 60f, -5, 0), Vector3.One);
+        var carrier = world.CreateObject("Carrier");
+        var rb = carrier.Body(kinematic: true);
+        var arm = world.CreateObject("Arm");
+        var hand = world.Box("Hand", new Vector3(3, 0, 0), Vector3.One);
+        hand.Transform.SetParent(arm.Transform);
+        var collider = hand.GetComponent<Collider>()!;
+        world.Steps(2);
+        Assert.Null(collider.AttachedRigidbody);
+        arm.Transform.SetParent(carrier.Transform);
+        world.Steps(1);
+        Assert.Same(rb, collider.AttachedRigidbody);
+        rb.Enabled = false;
+        world.Steps(1);
+        Assert.Null(collider.AttachedRigidbody);
+        rb.Enabled = true;
+        world.Steps(1);
+        Assert.Same(rb, collider.AttachedRigidbody);
+        carrier.Transform.Position = new Vector3(0, 0, 10); // the hand rides along
+        Assert.Equal(0.5f, DownHit(world, 3, 10), 4);
+    }
+
+    [Fact]
     public void TurningAContactIntoATriggerExitsOneKindAndEntersTheOther()
     {
         var world = TestWorld.Create();
