@@ -105,9 +105,22 @@ internal sealed class PartGroups : IDisposable
     private long _buildTicks;
     private int _buildsThisFrame;
 
-    public void BeginFrame()
+    /// <summary>An update longer than this makes a busy frame, which merges nothing unless the frames before it
+    /// merged nothing either (<see cref="MaxBusyWait"/>).</summary>
+    public static readonly TimeSpan BusyUpdate = TimeSpan.FromMilliseconds(8);
+    /// <summary>Busy frames in a row that may leave merging to the next; the one after them merges anyway.</summary>
+    public const int MaxBusyWait = 2;
+
+    private bool _busy, _refused;
+    private int _busyWaits;
+
+    public void BeginFrame(double spentSeconds = 0)
     {
         _frame++;
+        // frames in a row that wanted to merge and left it for being busy
+        _busyWaits = _refused ? _busyWaits + 1 : 0;
+        _refused = false;
+        _busy = spentSeconds > BusyUpdate.TotalSeconds;
         _buildTicks = 0;
         _buildsThisFrame = 0;
         if (_frame % 120 == 0) ReleaseUnused();
@@ -435,7 +448,13 @@ internal sealed class PartGroups : IDisposable
         if (dropHidden) _builder.DropHidden();
     }
 
-    private bool MayBuild() => _buildsThisFrame == 0 || Stopwatch.GetElapsedTime(0, _buildTicks) < BuildBudget;
+    private bool MayBuild()
+    {
+        if (_buildsThisFrame > 0) return Stopwatch.GetElapsedTime(0, _buildTicks) < BuildBudget;
+        if (!_busy || _busyWaits >= MaxBusyWait) return true;
+        _refused = true;
+        return false;
+    }
 
     private void Spent(long start)
     {

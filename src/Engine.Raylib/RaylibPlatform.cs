@@ -89,7 +89,7 @@ public sealed class RaylibPlatform : IDisposable
 
             long drawStart = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
-            backend.BeginFrame();
+            backend.BeginFrame(world.LastUpdateSeconds + world.LastPhysicsSeconds);
             world.Render(backend);
             capture.Flush();
             if (last && settings.ScreenshotPath != null)

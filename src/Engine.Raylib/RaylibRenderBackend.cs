@@ -100,11 +100,15 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public int Triangles { get; private set; }
 
     /// <summary>Starts a frame: the next camera clears the screen.</summary>
-    public void BeginFrame()
+    public void BeginFrame() => BeginFrame(0);
+
+    /// <summary>Starts a frame whose update already took <paramref name="spentSeconds"/>: a frame that is long
+    /// already (the one that builds the screens or a stage) leaves merging to the next frames.</summary>
+    public void BeginFrame(double spentSeconds)
     {
         _firstCamera = true;
         _batcher.BeginFrame();
-        _groups.BeginFrame();
+        _groups.BeginFrame(spentSeconds);
         DrawCalls = Culled = Triangles = 0;
     }
 

@@ -55,12 +55,12 @@ public sealed class MergedGroupTests : IDisposable
         return go.Transform;
     }
 
-    private Raylib_cs.Color[] Frame(bool merge)
+    private Raylib_cs.Color[] Frame(bool merge, double updateSeconds = 0)
     {
         _backend.MergeGroups = merge;
         _backend.BatchStatic = false;
         RL.BeginDrawing();
-        _backend.BeginFrame();
+        _backend.BeginFrame(updateSeconds);
         _world.Frame(1f / 60f, _backend);
         var pixels = _window.ReadPixels();
         RL.EndDrawing();
@@ -218,5 +218,20 @@ public sealed class MergedGroupTests : IDisposable
             Assert.True(Differing(merged, alone) < 0.003, $"{Differing(merged, alone):P2} of the pixels differ from the parts drawn alone");
             before = merged;
         }
+    }
+
+    /// <summary>A frame whose update was long (it built a stage) leaves merging to the next frames, but never more
+    /// than two in a row: a group still shows on the third busy frame.</summary>
+    [Fact]
+    public void ABusyFrameLeavesMergingToALaterFrame()
+    {
+        Character(new Vector3(0, 0, 0));
+        var seen = new List<(int Builds, int Calls)>();
+        for (int f = 0; f < 4; f++)
+        {
+            Frame(merge: true, updateSeconds: 0.02);
+            seen.Add((_backend.MergedMeshBuilds, _backend.DrawCalls));
+        }
+        Assert.Equal([(0, 0), (0, 0), (1, 1), (1, 1)], seen);
     }
 }
