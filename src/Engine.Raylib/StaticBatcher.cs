@@ -40,12 +40,24 @@ internal sealed class StaticBatcher : IDisposable
         public bool Forgotten;
     }
 
+    /// <summary>One merged mesh of a patch, the members it holds (a stretch of the patch's), and its coarser forms,
+    /// built the first time the patch is far enough to draw them: a patch rebuilt near the camera (a coin taken, an
+    /// obstacle hit) then costs its full form alone.</summary>
+    public sealed class Part
+    {
+        public required RlMesh Near;
+        public RlMesh Far, Farthest;
+        public required Bounds Bounds;
+        public required int First, Count;
+        public bool FormsBuilt;
+    }
+
     /// <summary>The members of one patch and the meshes they were merged into (more than one past 65,535 vertices).</summary>
     public sealed class Batch
     {
         public readonly (int X, int Z) Cell;
         public readonly List<MeshRenderer> Members = new();
-        public readonly List<(RlMesh Mesh, RlMesh Far, RlMesh Farthest, Bounds Bounds)> Meshes = new();
+        public readonly List<Part> Meshes = new();
         public int Claimed;
         public bool Dirty;
 
@@ -137,14 +149,20 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         DrawnMeshes = CulledMeshes = DrawnTriangles = 0;
-        bool ready = false;
+        bool ready = false, formsBuilt = false;
         foreach (var b in _batches.Values)
-            foreach (var (near, far, farthest, bounds) in b.Meshes)
+            foreach (var part in b.Meshes)
             {
                 // a patch's box is long and flat, far tighter than the sphere around it
-                if (!frustum.Intersects(bounds)) { CulledMeshes++; continue; }
-                float distance = Frustum.DistanceTo(bounds, eye);
-                var mesh = distance > FarthestDistance ? farthest : distance > FarDistance ? far : near;
+                if (!frustum.Intersects(part.Bounds)) { CulledMeshes++; continue; }
+                float distance = Frustum.DistanceTo(part.Bounds, eye);
+                // the coarser forms of one part at most are built a frame; until then the full form stands in
+                if (distance > FarDistance && !part.FormsBuilt && !formsBuilt)
+                {
+                    BuildForms(b, part);
+                    formsBuilt = true;
+                }
+                var mesh = !part.FormsBuilt ? part.Near : distance > FarthestDistance ? part.Farthest : distance > FarDistance ? part.Far : part.Near;
                 if (!ready)
                 {
                     shader.SetUnlit(false);
@@ -258,38 +276,61 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         _builder.Clear();
-        foreach (var r in b.Members)
+        int first = 0;
+        for (int i = 0; i < b.Members.Count; i++)
         {
+            var r = b.Members[i];
             var t = _tracks[r];
-            if (_builder.VertexCount + t.Mesh!.Vertices.Length > MaxBatchVertices) Flush(b);
+            if (_builder.VertexCount + t.Mesh!.Vertices.Length > MaxBatchVertices)
+            {
+                Flush(b, first, i - first);
+                first = i;
+            }
             _builder.Add(t.Mesh, r.Transform.LocalToWorldMatrix, t.Color);
         }
-        Flush(b);
+        Flush(b, first, b.Members.Count - first);
     }
 
-    private void Flush(Batch b)
+    private void Flush(Batch b, int first, int count)
     {
         var bounds = _builder.Bounds;
         if (_builder.TryBuild(out var gpu))
         {
             RL.UploadMesh(ref gpu, false);
-            // a batch that clusters to nothing is drawn in its finer form from afar too
-            if (_builder.TryBuild(out var far, cell: FarCell)) RL.UploadMesh(ref far, false);
-            else far = gpu;
-            if (_builder.TryBuild(out var farthest, cell: FarthestCell)) RL.UploadMesh(ref farthest, false);
-            else farthest = far;
-            b.Meshes.Add((gpu, far, farthest, bounds));
+            b.Meshes.Add(new Part { Near = gpu, Bounds = bounds, First = first, Count = count });
         }
+        _builder.Clear();
+    }
+
+    /// <summary>Builds a part's coarser forms from its members as they stand (a patch whose members changed was
+    /// rebuilt before the draw); a form that clusters to nothing is drawn in the finer one.</summary>
+    private void BuildForms(Batch b, Part part)
+    {
+        part.FormsBuilt = true;
+        _builder.Clear();
+        for (int i = part.First; i < part.First + part.Count; i++)
+        {
+            var r = b.Members[i];
+            var t = _tracks[r];
+            _builder.Add(t.Mesh!, r.Transform.LocalToWorldMatrix, t.Color);
+        }
+        if (_builder.TryBuild(out var far, cell: FarCell)) RL.UploadMesh(ref far, false);
+        else far = part.Near;
+        if (_builder.TryBuild(out var farthest, cell: FarthestCell)) RL.UploadMesh(ref farthest, false);
+        else farthest = far;
+        part.Far = far;
+        part.Farthest = farthest;
         _builder.Clear();
     }
 
     private static void Unload(Batch b)
     {
-        foreach (var (near, far, farthest, _) in b.Meshes)
+        foreach (var part in b.Meshes)
         {
-            RL.UnloadMesh(near);
-            if (far.VaoId != near.VaoId) RL.UnloadMesh(far);
-            if (farthest.VaoId != far.VaoId) RL.UnloadMesh(farthest);
+            RL.UnloadMesh(part.Near);
+            if (!part.FormsBuilt) continue;
+            if (part.Far.VaoId != part.Near.VaoId) RL.UnloadMesh(part.Far);
+            if (part.Farthest.VaoId != part.Far.VaoId) RL.UnloadMesh(part.Farthest);
         }
         b.Meshes.Clear();
     }

@@ -16,8 +16,11 @@ public class StaticBatcherTests
 
         public Scene(int count) : this(Enumerable.Range(0, count).Select(i => new Vector3(i * 2, 0, 5)).ToArray()) { }
 
-        public Scene(Vector3[] positions)
+        public readonly Mesh Mesh;
+
+        public Scene(Vector3[] positions, Mesh? mesh = null)
         {
+            Mesh = mesh ?? PrimitiveMeshes.Cube;
             var cam = World.CreateObject("Camera");
             cam.Transform.Position = new Vector3(0, 0, -5);
             View = Frustum.Of(cam.AddComponent<Camera>());
@@ -25,7 +28,7 @@ public class StaticBatcherTests
             {
                 var go = World.CreateObject($"Block {i}");
                 go.Transform.Position = positions[i];
-                go.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Cube;
+                go.AddComponent<MeshFilter>().Mesh = Mesh;
                 var r = go.AddComponent<MeshRenderer>();
                 r.Material = new Material("Lit", new Color(0.2f * i, 0.5f, 0.9f));
                 Renderers.Add(r);
@@ -34,7 +37,7 @@ public class StaticBatcherTests
         }
 
         /// <summary>One frame; returns which renderers a batch drew.</summary>
-        public bool[] Frame(Func<MeshRenderer, bool>? offered = null)
+        public bool[] Frame(Func<MeshRenderer, bool>? offered = null, Vector3 eye = default)
         {
             Batcher.BeginFrame();
             var claimed = new bool[Renderers.Count];
@@ -43,10 +46,10 @@ public class StaticBatcherTests
                 var r = Renderers[i];
                 if (offered != null && !offered(r)) continue;
                 var track = _tracks[i];
-                claimed[i] = Batcher.Claim(ref track, r, PrimitiveMeshes.Cube, r.Material!.Color);
+                claimed[i] = Batcher.Claim(ref track, r, Mesh, r.Material!.Color);
                 _tracks[i] = track;
             }
-            Batcher.Draw(Shader.Material, Shader, View, Vector3.Zero);
+            Batcher.Draw(Shader.Material, Shader, View, eye);
             return claimed;
         }
 
@@ -94,6 +97,31 @@ public class StaticBatcherTests
         }
         Assert.Equal([(1, 2), (2, 3), (3, 4), (4, 4)], seen);
         Assert.Equal(4, s.Batcher.Rebuilds); // each patch built once
+    }
+
+    /// <summary>A patch's coarser forms are built the first frame it is seen from afar (one patch a frame), and drawn
+    /// from then on while it is far; seen from near again, the full one. A rebuild starts over with the full form alone.</summary>
+    [Fact]
+    public void APatchDrawsItsCoarserFormsOnceFarAndBuildsThemOnlyThen()
+    {
+        using var s = new Scene([new(0, 0, 5), new(2, 0, 5)], PrimitiveMeshes.Sphere);
+        for (int f = 0; f <= StaticBatcher.SettleFrames; f++) s.Frame();
+        Assert.Equal(2, s.Batcher.MemberCount);
+        int full = s.Batcher.DrawnTriangles;
+        var farAway = new Vector3(0, 0, 5 - StaticBatcher.FarthestDistance - 10f);
+        s.Frame(eye: farAway);
+        int coarse = s.Batcher.DrawnTriangles;
+        Assert.InRange(coarse, 1, full / 2);
+        s.Frame();
+        Assert.Equal(full, s.Batcher.DrawnTriangles);
+
+        // a patch rebuilt near the camera builds no coarse form; from afar it builds them again, for what it holds now
+        s.Renderers[1].Transform.Position += Vector3.UnitY;
+        s.Frame();
+        Assert.Equal(1, s.Batcher.MemberCount);
+        Assert.Equal(full / 2, s.Batcher.DrawnTriangles);
+        s.Frame(eye: farAway);
+        Assert.InRange(s.Batcher.DrawnTriangles, 1, coarse);
     }
 
     [Fact]
