@@ -88,4 +88,38 @@ public sealed class ShadowTests : IDisposable
 
     private static int Differing(Raylib_cs.Color[] a, Raylib_cs.Color[] b) =>
         a.Zip(b).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 12);
+
+    /// <summary>Past a frame's share of ground rays a new caster's shadow waits for a later frame, and one whose
+    /// ground is known keeps it a frame longer: no shadow that was there goes missing.</summary>
+    [Fact]
+    public void PastTheFramesShareOfRaysNewCastersWaitAndKnownOnesKeepTheirGround()
+    {
+        int rays = 0;
+        using var backend = new RaylibRenderBackend
+        {
+            GroundHeight = (_, _) => { rays++; return 0f; },
+            BatchStatic = false,
+            ShadowRayBudget = TimeSpan.Zero,
+        };
+        var perFrame = new List<int>();
+        Raylib_cs.Color[] last = [];
+        for (int f = 0; f < 4; f++)
+        {
+            rays = 0;
+            last = Frame(backend);
+            perFrame.Add(rays);
+        }
+        Assert.Equal([1, 1, 1, 0], perFrame);
+        using (var fresh = NewBackend())
+        {
+            Frame(fresh);
+            Assert.Equal(Shaded(Frame(fresh)), Shaded(last));
+        }
+
+        foreach (var c in _casters) c.Transform.Position += new Vector3(0, 0, 0.5f);
+        rays = 0;
+        var moved = Frame(backend);
+        Assert.Equal(1, rays);
+        Assert.Equal(Shaded(last), Shaded(moved));
+    }
 }
