@@ -106,4 +106,24 @@ public class MonsterMotionTests
         }
         Assert.True(squashed < 0.9f, "the jump did not play");
     }
+
+    /// <summary>A running monster turns and bobs its model each frame; the model's parts are marked moved once a frame
+    /// for both, not once per change (a tower of forty runs this every frame).</summary>
+    [Fact]
+    public void A_running_model_marks_its_parts_moved_once_a_frame()
+    {
+        var world = new World();
+        var monster = MonsterFactory.Create(world, MonsterKind.Bunny, null);
+        var model = monster.Transform.Find(MonsterModels.ModelName)!;
+        var part = Enumerable.Range(0, model.ChildCount).Select(model.GetChild)
+            .First(c => c.GameObject.Name is not ("FootL" or "FootR"));
+        monster.mAnimator!.SetBool("Run", true);
+        world.Run(3);
+        var rotation = model.LocalRotation;
+        int before = part.Version, modelBefore = model.Version;
+        world.Frame(1f / 60f);
+        Assert.NotEqual(rotation, model.LocalRotation);
+        Assert.True(model.Version - modelBefore >= 2, "the model did not both turn and move");
+        Assert.Equal(1, part.Version - before);
+    }
 }

@@ -153,12 +153,15 @@ public sealed class MonsterMotion : Component, IAnimationDriver
         float sxz = 1f / MathF.Sqrt(MathF.Max(0.2f, sy));
         var model = mModel!;
         // a crowd of idle monsters only breathes: what stays as it was is not set again, since every change
-        // marks the model's parts moved
+        // marks the model's parts moved; a running one turns, stretches and bobs each frame, and its parts are
+        // marked once for the three
+        model.BeginChanges();
         if (model.LocalRotation != rot) model.LocalRotation = rot;
         var scale = new Vector3(sxz, sy, sxz);
         if (model.LocalScale != scale) model.LocalScale = scale;
         // scaling about the model's origin keeps the feet planted; turning about the pivot keeps it over them
         Place(model, pos + pivot - Vector3.Transform(pivot, rot));
+        model.EndChanges();
     }
 
     private static void Place(Transform t, Vector3 localPosition)
