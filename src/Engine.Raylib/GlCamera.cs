@@ -8,11 +8,12 @@ internal static class GlCamera
     private const int CullFront = 0, CullBack = 1;
 
     /// <summary>Flushes what is batched, then sets the camera's matrices, depth testing and front-face culling.</summary>
-    public static unsafe void Begin(Camera camera)
+    public static void Begin(Camera camera) => Begin(camera.ProjectionMatrix, camera.ViewMatrix);
+
+    /// <summary>As <see cref="Begin(Camera)"/>, with the matrices given.</summary>
+    public static unsafe void Begin(Matrix4x4 projection, Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
-        var projection = camera.ProjectionMatrix;
-        var view = camera.ViewMatrix;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();

@@ -32,6 +32,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private long _shadowFrame;
     private bool _firstCamera = true;
     private bool _inTexture;
+    private bool _drawingWarmed;
 
     public RaylibRenderBackend()
     {
@@ -106,6 +107,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// already (the one that builds the screens or a stage) leaves merging to the next frames.</summary>
     public void BeginFrame(double spentSeconds)
     {
+        if (!_drawingWarmed)
+        {
+            _drawingWarmed = true;
+            WarmUpDrawing();
+        }
         _firstCamera = true;
         _batcher.BeginFrame();
         _groups.BeginFrame(spentSeconds);
@@ -266,6 +272,33 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.DrawMesh(gpu, _shader.Material, Matrix4x4.Transpose(localToWorld));
         DrawCalls++;
         Triangles += gpu.TriangleCount;
+    }
+
+    /// <summary>Draws once, on the first frame and then clears it, each way a scene is drawn (lit, unlit,
+    /// translucent, shadows): software GL readies its code for each such way at its first draw, 5 ms and more
+    /// each, which otherwise fell on the frame that first shows a stage.</summary>
+    private void WarmUpDrawing()
+    {
+        if (!_shader.Valid) return;
+        var view = Matrix4x4.CreateLookAt(new Vector3(0f, 2f, -4f), Vector3.Zero, Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 100f);
+        GlCamera.Begin(projection, view);
+        var white = new Vector3(1f, 1f, 1f);
+        _shader.SetScene(new Vector3(0f, -1f, 0f), white, white * 0.5f, white, new Vector2(40f, 140f));
+        DrawMesh(PrimitiveMeshes.Cube, Matrix4x4.Identity, Color.White, unlit: false);
+        DrawMesh(PrimitiveMeshes.Cube, Matrix4x4.Identity, Color.White, unlit: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _shadows.Add(Vector3.Zero, 1f, new Color(0f, 0f, 0.05f, ShadowAlpha));
+        _shader.SetUnlit(true);
+        _shader.SetColor(Color.White);
+        _shadows.Draw(_shader.Material);
+        DrawMesh(PrimitiveMeshes.Sphere, Matrix4x4.Identity, new Color(1f, 1f, 1f, 0.5f), unlit: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _shader.SetUnlit(false);
+        GlCamera.End();
+        RL.ClearBackground(Raylib_cs.Color.Black);
     }
 
     private static bool IsUnlit(Material? m) => m != null && m.Shader == "Unlit";
