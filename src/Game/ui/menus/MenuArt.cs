@@ -9,7 +9,10 @@ public static class MenuArt
     private static readonly Color Ink = new(0.18f, 0.24f, 0.48f);
 
     /// <summary>A five-pointed white star (tinted by its image), made of a pentagon and five convex points.</summary>
-    public static Texture Star(int size = 96)
+    public static Texture Star(int size = 96) =>
+        PaintedArt.Get(("Star", size), () => PaintStar(size));
+
+    private static Texture PaintStar(int size)
     {
         var t = new Texture(size, size) { Name = "Star" }.Clear(Color.Clear);
         var c = new Vector2(size / 2f, size * 0.53f);
@@ -31,7 +34,10 @@ public static class MenuArt
     }
 
     /// <summary>A speaker with sound waves, or crossed out.</summary>
-    public static Texture Speaker(bool on, int size = 96)
+    public static Texture Speaker(bool on, int size = 96) =>
+        PaintedArt.Get(("Speaker", on, size), () => PaintSpeaker(on, size));
+
+    private static Texture PaintSpeaker(bool on, int size)
     {
         var t = new Texture(size, size) { Name = on ? "SoundOn" : "SoundOff" }.Clear(Color.Clear);
         float s = size;
@@ -53,7 +59,10 @@ public static class MenuArt
     }
 
     /// <summary>A phone with buzz marks at its sides, or crossed out.</summary>
-    public static Texture Phone(bool on, int size = 96)
+    public static Texture Phone(bool on, int size = 96) =>
+        PaintedArt.Get(("Phone", on, size), () => PaintPhone(on, size));
+
+    private static Texture PaintPhone(bool on, int size)
     {
         var t = new Texture(size, size) { Name = on ? "VibrateOn" : "VibrateOff" }.Clear(Color.Clear);
         float s = size;
@@ -73,7 +82,10 @@ public static class MenuArt
     }
 
     /// <summary>A gear: a disc with teeth and a hole.</summary>
-    public static Texture Gear(int size = 64)
+    public static Texture Gear(int size = 64) =>
+        PaintedArt.Get(("Gear", size), () => PaintGear(size));
+
+    private static Texture PaintGear(int size)
     {
         var t = new Texture(size, size) { Name = "Gear" }.Clear(Color.Clear);
         var c = new Vector2(size / 2f);

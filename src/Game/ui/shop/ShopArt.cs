@@ -13,7 +13,10 @@ public static class ShopArt
     public static readonly Color Slate = new(0.6f, 0.66f, 0.8f);
 
     /// <summary>A tile background: a soft drop shadow, the face and an optional ring.</summary>
-    public static Texture Tile(int w, int h, Color face, Color edge, float edgeWidth, Color? glow = null)
+    public static Texture Tile(int w, int h, Color face, Color edge, float edgeWidth, Color? glow = null) =>
+        PaintedArt.Get(("Tile", w, h, face, edge, edgeWidth, glow), () => PaintTile(w, h, face, edge, edgeWidth, glow));
+
+    private static Texture PaintTile(int w, int h, Color face, Color edge, float edgeWidth, Color? glow)
     {
         var t = new Texture(w, h) { Name = "Tile" }.Clear(Color.Clear);
         float r = w * 0.16f;
@@ -29,7 +32,10 @@ public static class ShopArt
     }
 
     /// <summary>A gold coin with a rim and a shine.</summary>
-    public static Texture Coin(int size = 48)
+    public static Texture Coin(int size = 48) =>
+        PaintedArt.Get(("Coin", size), () => PaintCoin(size));
+
+    private static Texture PaintCoin(int size)
     {
         var t = new Texture(size, size) { Name = "Coin" }.Clear(Color.Clear);
         var c = new Vector2(size / 2f);
@@ -41,7 +47,10 @@ public static class ShopArt
     }
 
     /// <summary>A white play triangle in a round badge: a rewarded video.</summary>
-    public static Texture Video(int size = 48)
+    public static Texture Video(int size = 48) =>
+        PaintedArt.Get(("Video", size), () => PaintVideo(size));
+
+    private static Texture PaintVideo(int size)
     {
         var t = new Texture(size, size) { Name = "Video" }.Clear(Color.Clear);
         var c = new Vector2(size / 2f);
@@ -51,7 +60,10 @@ public static class ShopArt
     }
 
     /// <summary>A padlock.</summary>
-    public static Texture Lock(int size = 48)
+    public static Texture Lock(int size = 48) =>
+        PaintedArt.Get(("Lock", size), () => PaintLock(size));
+
+    private static Texture PaintLock(int size)
     {
         var t = new Texture(size, size) { Name = "Lock" }.Clear(Color.Clear);
         var ink = new Color(0.3f, 0.36f, 0.52f);
@@ -62,7 +74,10 @@ public static class ShopArt
     }
 
     /// <summary>A tick in a green disc: the worn skin.</summary>
-    public static Texture Tick(int size = 48)
+    public static Texture Tick(int size = 48) =>
+        PaintedArt.Get(("Tick", size), () => PaintTick(size));
+
+    private static Texture PaintTick(int size)
     {
         var t = new Texture(size, size) { Name = "Tick" }.Clear(Color.Clear);
         t.FillCircle(new Vector2(size / 2f), size * 0.47f, Leaf);
@@ -72,7 +87,10 @@ public static class ShopArt
     }
 
     /// <summary>A soft round spotlight for a preview to stand in.</summary>
-    public static Texture Spotlight(int size = 128)
+    public static Texture Spotlight(int size = 128) =>
+        PaintedArt.Get(("Spotlight", size), () => PaintSpotlight(size));
+
+    private static Texture PaintSpotlight(int size)
     {
         var t = new Texture(size, size) { Name = "Spotlight" }.Clear(Color.Clear);
         var c = new Vector2(size / 2f);
