@@ -69,6 +69,10 @@ public sealed partial class World
     public IScreenCapture ScreenCapture { get; set; } = NullScreenCapture.Instance;
     /// <summary>Whether the debug gizmo overlay is drawn (F2 in the window).</summary>
     public bool GizmosVisible { get; set; }
+    /// <summary>Whether a window draws this world: set by the first frame rendered with a backend, or by a test that
+    /// stands in for one. Where nothing is drawn, motion that is only for the eye (a model's waddle) need not be posed;
+    /// what the game decides never depends on it.</summary>
+    public bool IsDrawn { get; set; }
     public IReadOnlyList<Camera> Cameras => _cameras;
     public int ObjectCount => _objects.Count;
     public int ComponentCount => _components.Count;
@@ -216,6 +220,7 @@ public sealed partial class World
     public void Render(IRenderBackend? backend)
     {
         if (IsInBackground) return;
+        if (backend != null) IsDrawn = true;
         long t0 = Stopwatch.GetTimestamp();
         SortCameras();
         for (int ci = 0; ci < _cameras.Count; ci++)

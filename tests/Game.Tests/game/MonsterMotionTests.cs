@@ -16,7 +16,7 @@ public class MonsterMotionTests
     [InlineData("Win", 3)]
     public void Each_animation_moves_the_model_but_never_the_monster_itself(string parameter, int winIndex)
     {
-        var world = new World();
+        var world = new World { IsDrawn = true };
         var tower = world.CreateObject("Tower");
         var monster = MonsterFactory.Create(world, MonsterKind.Bunny, tower.Transform);
         monster.Transform.LocalPosition = new Vector3(0, 2, 0);
@@ -47,7 +47,7 @@ public class MonsterMotionTests
     [InlineData("Shake")]
     public void One_shot_animations_settle_back_to_the_rest_pose(string trigger)
     {
-        var world = new World();
+        var world = new World { IsDrawn = true };
         var monster = MonsterFactory.Create(world, MonsterKind.Imp, null);
         var model = monster.Transform.Find(MonsterModels.ModelName)!;
         monster.mAnimator!.SetTrigger(trigger);
@@ -60,7 +60,7 @@ public class MonsterMotionTests
     [Fact]
     public void Copies_animate_on_their_own()
     {
-        var world = new World();
+        var world = new World { IsDrawn = true };
         var template = MonsterFactory.Create(world, MonsterKind.Cub, null);
         var copy = GameObject.Instantiate(template, null);
         Assert.NotSame(template.mAnimator, copy.mAnimator);
@@ -72,7 +72,7 @@ public class MonsterMotionTests
         Assert.True(Quat.Angle(Quaternion.Identity, still.LocalRotation) < 0.5f, "the template ran along with its copy");
     }
 
-    /// <summary>An idle monster breathes headless and when a window shows it large; it rests while a window shows
+    /// <summary>An idle monster breathes when a window draws it large or tells nothing of its size; it rests while a window shows
     /// it out of view or a few pixels across, and a jump still plays there.</summary>
     [Theory]
     [InlineData(null, true)]
@@ -81,7 +81,7 @@ public class MonsterMotionTests
     [InlineData(0f, false)]
     public void Idle_breathing_rests_only_where_a_window_shows_the_monster_small(float? shownRadius, bool breathes)
     {
-        var world = new World();
+        var world = new World { IsDrawn = true };
         var monster = MonsterFactory.Create(world, MonsterKind.Cub, null);
         var model = monster.Transform.Find(MonsterModels.ModelName)!;
         var group = model.GameObject.GetComponent<RenderGroup>()!;
@@ -112,7 +112,7 @@ public class MonsterMotionTests
     [Fact]
     public void A_running_model_marks_its_parts_moved_once_a_frame()
     {
-        var world = new World();
+        var world = new World { IsDrawn = true };
         var monster = MonsterFactory.Create(world, MonsterKind.Bunny, null);
         var model = monster.Transform.Find(MonsterModels.ModelName)!;
         var part = Enumerable.Range(0, model.ChildCount).Select(model.GetChild)
@@ -125,5 +125,51 @@ public class MonsterMotionTests
         Assert.NotEqual(rotation, model.LocalRotation);
         Assert.True(model.Version - modelBefore >= 2, "the model did not both turn and move");
         Assert.Equal(1, part.Version - before);
+    }
+
+    /// <summary>Where no window draws the world, the model and its feet are never posed, yet the run still raises its
+    /// footsteps and every clock runs on: a window that starts drawing mid-jump shows the same pose as one that drew
+    /// all along.</summary>
+    [Fact]
+    public void Headless_the_model_is_left_alone_but_footsteps_and_clocks_run_on()
+    {
+        (Transform model, Transform foot, FootstepCount steps, World world) Make(bool drawn)
+        {
+            var world = new World { IsDrawn = drawn };
+            var monster = MonsterFactory.Create(world, MonsterKind.Bunny, null);
+            var steps = monster.GameObject.AddComponent<FootstepCount>();
+            var model = monster.Transform.Find(MonsterModels.ModelName)!;
+            monster.mAnimator!.SetBool("Run", true);
+            world.Run(90);
+            monster.mAnimator.SetBool("Run", false);
+            monster.mAnimator.SetTrigger("Jump");
+            world.Run(10);
+            return (model, model.Find("FootL")!, steps, world);
+        }
+        var shown = Make(drawn: true);
+        var headless = Make(drawn: false);
+
+        Assert.True(headless.steps.Count > 5);
+        Assert.Equal(shown.steps.Count, headless.steps.Count);
+        Assert.Equal(Quaternion.Identity, headless.model.LocalRotation);
+        Assert.Equal(Vector3.One, headless.model.LocalScale);
+        Assert.Equal(Vector3.Zero, headless.model.LocalPosition);
+
+        headless.world.IsDrawn = true;
+        headless.world.Frame(1f / 60f);
+        shown.world.Frame(1f / 60f);
+        Assert.True(shown.model.LocalScale.Y < 0.95f || shown.model.LocalScale.Y > 1.05f, "the jump's squash is not under way");
+        Assert.Equal(shown.model.LocalScale, headless.model.LocalScale);
+        Assert.Equal(shown.model.LocalPosition, headless.model.LocalPosition);
+        Assert.Equal(shown.foot.LocalPosition, headless.foot.LocalPosition);
+    }
+
+    private sealed class FootstepCount : Component, IAnimationEventReceiver
+    {
+        public int Count;
+        public void OnAnimationEvent(string name)
+        {
+            if (name == MonsterMotion.FootstepEvent) Count++;
+        }
     }
 }

@@ -78,7 +78,7 @@ public sealed class MonsterMotion : Component, IAnimationDriver
         }
         else
         {
-            // idle and unseen: nothing to pose (the breathing is only for the eye, and headless it never rests)
+            // idle and shown small or out of view: nothing to pose (the breathing is only for the eye)
             _idlePosed = _jumpTime < 0f && _shakeTime < 0f;
             if (_idlePosed && wasIdle && _group != null && _group.ShownUnder(BreathingPixels)) return;
             stretch += MathF.Sin(_idleTime * 3f) * 0.02f; // breathing
@@ -103,6 +103,13 @@ public sealed class MonsterMotion : Component, IAnimationDriver
             }
         }
 
+        // the pose is only for the eye: where no window draws the world, the clocks and footsteps above still run
+        // (the dust and its sound follow them) but the model and its feet are left where they are
+        if (!World.IsDrawn)
+        {
+            _idlePosed = false;
+            return;
+        }
         Pose(pos, pitch, yaw, roll, stretch);
         if (_footL != null) Place(_footL, _footLRest + new Vector3(0, MathF.Max(0f, stride) * 0.05f, stride * 0.1f));
         if (_footR != null) Place(_footR, _footRRest + new Vector3(0, MathF.Max(0f, -stride) * 0.05f, -stride * 0.1f));
