@@ -13,7 +13,7 @@ public static class EndPanelsView
     private static readonly Color Card = new(0.98f, 0.97f, 1f);
     private static readonly Color CardInk = new(0.2f, 0.25f, 0.45f);
     private static readonly Color BarTrack = new(0.85f, 0.86f, 0.95f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.15f);
+    private static readonly Color Gold = ScreenArt.Gold;
     private static readonly Color GoldRim = new(0.9f, 0.55f, 0.05f);
     private static readonly Color Ribbon = new(1f, 0.55f, 0.2f);
     private static readonly Color LoseRibbon = new(0.55f, 0.6f, 0.8f);

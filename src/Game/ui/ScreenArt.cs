@@ -11,6 +11,8 @@ public static class ScreenArt
     public static readonly Color SkyBottom = new(0.55f, 0.86f, 1f);
     public static readonly Color Ink = new(0.08f, 0.16f, 0.38f, 0.85f);
     public static readonly Color Sun = new(1f, 0.78f, 0.18f);
+    /// <summary>The coins' and titles' gold, one shade on every screen.</summary>
+    public static readonly Color Gold = new(1f, 0.8f, 0.15f);
     public static readonly Color Coral = new(1f, 0.42f, 0.42f);
     public static readonly Color Mint = new(0.35f, 0.85f, 0.55f);
     public static readonly Color Grape = new(0.62f, 0.45f, 0.95f);

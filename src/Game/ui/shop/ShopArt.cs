@@ -7,7 +7,7 @@ namespace StackHop.Game.UI;
 /// <summary>The shop's and offers' pictures, painted in code: tile backgrounds and the little badges.</summary>
 public static class ShopArt
 {
-    public static readonly Color Gold = new(1f, 0.8f, 0.15f);
+    public static readonly Color Gold = ScreenArt.Gold;
     public static readonly Color Leaf = new(0.2f, 0.78f, 0.42f);
     public static readonly Color Violet = new(0.55f, 0.35f, 0.95f);
     public static readonly Color Slate = new(0.6f, 0.66f, 0.8f);
