@@ -58,36 +58,37 @@ public sealed class TestWindow : IDisposable
         {
             if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
             if (_xvfb is { HasExited: false }) return;
-            for (int display = 91; display < 120; display++)
+            // Xvfb picks a free display itself and prints its number once it accepts connections (-displayfd); a
+            // fixed range of displays ran out on a machine where killed servers had left their lock files behind
+            Process? process;
+            try
             {
-                if (File.Exists($"/tmp/.X{display}-lock")) continue;
-                Process? process;
-                try
+                process = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
                 {
-                    process = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x1024x24 -nolisten tcp")
-                    {
-                        RedirectStandardError = true,
-                        RedirectStandardOutput = true,
-                        UseShellExecute = false,
-                    });
-                }
-                catch (System.ComponentModel.Win32Exception)
-                {
-                    throw new InvalidOperationException("No X display and no Xvfb to start one: install xvfb or run under xvfb-run.");
-                }
-                if (process is null) continue;
-                // the server is up once its socket exists
-                for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{display}") && !process.HasExited; i++) Thread.Sleep(50);
-                if (process.HasExited) continue;
-                _xvfb = process;
-                Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
-                // native code reads the process environment, which the managed setter does not change on Unix
-                setenv("DISPLAY", $":{display}", 1);
-                // SIGTERM lets the server remove its lock file; a killed one leaves it and the display stays taken
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => { if (_xvfb is { HasExited: false }) kill(_xvfb.Id, 15); };
-                return;
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                });
             }
-            throw new InvalidOperationException("Could not start Xvfb on any display from :91 to :119.");
+            catch (System.ComponentModel.Win32Exception)
+            {
+                throw new InvalidOperationException("No X display and no Xvfb to start one: install xvfb or run under xvfb-run.");
+            }
+            if (process is null) throw new InvalidOperationException("Xvfb did not start.");
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            var line = process.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int display))
+            {
+                if (!process.HasExited) process.Kill();
+                throw new InvalidOperationException("Xvfb did not report the display it opened.");
+            }
+            _xvfb = process;
+            Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
+            // native code reads the process environment, which the managed setter does not change on Unix
+            setenv("DISPLAY", $":{display}", 1);
+            // SIGTERM lets the server remove its lock file; a killed one leaves it behind
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => { if (_xvfb is { HasExited: false }) kill(_xvfb.Id, 15); };
         }
     }
 
