@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A body or collider joined on this transform: it is watched, and looked at in the next sync and pass.</summary>
     private void Watch(Transform t)
     {
-        t.PhysicsRefs++;
+        t.AddPhysicsRef(1);
         Moved(t);
     }
 

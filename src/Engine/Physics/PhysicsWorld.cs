@@ -265,7 +265,7 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         rb.Registered = false;
         _bodies.Remove(rb);
-        rb.Transform.PhysicsRefs--;
+        rb.Transform.AddPhysicsRef(-1);
         HostsChanged(rb.Transform);
     }
 
@@ -312,7 +312,7 @@ public sealed partial class PhysicsWorld
         c.Host = null;
         c.Registered = false;
         _colliders.Remove(c);
-        c.Transform.PhysicsRefs--;
+        c.Transform.AddPhysicsRef(-1);
     }
 
     private void ResolveHosts()

@@ -10,11 +10,18 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // A dirty transform's world pose is out of date and is worked out again when read. Marking stops at a
+    // descendant that is dirty already: a transform is only ever clean once its parent is (a read refreshes the
+    // parents first), so everything below a dirty one is dirty too, bar what a hold keeps back until it ends.
+    // Headless, nothing reads the hundreds of parts of a tower's models, so a move marks them once, not each step.
     private bool _dirty = true;
+    private int _version;
     private int _holding;
     private bool _childrenStale;
+    // the physics references on this transform and all below it: a move looks for watched transforms only where some are
+    private int _watchedBelow;
     /// <summary>Registered bodies and colliders on this object: while any, a move queues it for the physics.</summary>
-    internal int PhysicsRefs;
+    internal int PhysicsRefs { get; private set; }
     internal bool SyncQueued, PassQueued;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
@@ -25,8 +32,10 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
 
-    /// <summary>Increments whenever this transform's world pose changes; physics compares it to detect moves made by code.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform's world pose changed since it was last read (itself or through a
+    /// parent); physics and the renderers' caches compare it to detect moves made by code. Every setter counts as a
+    /// change, even one that writes the value already there.</summary>
+    public int Version { get { Refresh(); return _version; } }
 
     /// <summary>Top of this transform's parent chain.</summary>
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
@@ -88,7 +97,7 @@ public sealed class Transform
     {
         if (_holding == 0 || --_holding > 0 || !_childrenStale) return;
         _childrenStale = false;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        MarkChildren();
     }
 
     /// <summary>Moves by <paramref name="delta"/>, in world axes or in this transform's own axes.</summary>
@@ -126,11 +135,15 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) RemoveFromParent();
         else GameObject.Scene?.RemoveRoot(GameObject);
         Parent = parent;
         GameObject.World.ActivationChanged(); // under another parent it may be active or not
-        if (parent != null) parent._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            CountWatched(parent, _watchedBelow);
+        }
         else GameObject.Scene?.AddRoot(GameObject);
         if (parent != null && parent.GameObject.Scene != GameObject.Scene) GameObject.MoveToScene(parent.GameObject.Scene);
         if (worldPositionStays)
@@ -179,17 +192,49 @@ public sealed class Transform
         return l > 1e-12f && MathF.Abs(l - 1f) > 1e-6f ? Quaternion.Normalize(q) : (l > 1e-12f ? q : Quaternion.Identity);
     }
 
+    /// <summary>Takes this transform out of its parent's children (the parent itself stays).</summary>
+    internal void RemoveFromParent()
+    {
+        if (Parent == null) return;
+        Parent._children.Remove(this);
+        CountWatched(Parent, -_watchedBelow);
+    }
+
+    /// <summary>A body or collider on this object joined the physics (+1) or left it (-1).</summary>
+    internal void AddPhysicsRef(int delta)
+    {
+        PhysicsRefs += delta;
+        CountWatched(this, delta);
+    }
+
+    private static void CountWatched(Transform? from, int delta)
+    {
+        if (delta == 0) return;
+        for (var t = from; t != null; t = t.Parent) t._watchedBelow += delta;
+    }
+
+    /// <summary>This transform's world pose changed: it and everything below it are out of date, and the watched
+    /// ones among them are queued for the physics.</summary>
     private void MarkDirty()
     {
         _dirty = true;
-        Version++;
         if (PhysicsRefs > 0) GameObject.World.Physics.Moved(this);
         if (_holding > 0)
         {
             _childrenStale = true;
             return;
         }
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        MarkChildren();
+    }
+
+    private void MarkChildren()
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            // below a dirty child everything is dirty already; only watched ones still need telling
+            if (!c._dirty || c._watchedBelow > 0) c.MarkDirty();
+        }
     }
 
     private void Refresh()
@@ -209,6 +254,7 @@ public sealed class Transform
             _worldPosition = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
         }
         _dirty = false;
+        _version++;
     }
 }
 

@@ -75,7 +75,7 @@ public sealed partial class World
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponentNow(comps[i], detach: false);
         obj.IsDestroyed = true;
         DrawablesChanged();
-        if (obj.Transform.Parent != null) obj.Transform.Parent.Children.Remove(obj.Transform);
+        if (obj.Transform.Parent != null) obj.Transform.RemoveFromParent();
         else obj.Scene.RemoveRoot(obj);
         _componentsDirty = true;
     }
