@@ -120,10 +120,10 @@ public class MonsterMotionTests
         monster.mAnimator!.SetBool("Run", true);
         world.Run(3);
         var rotation = model.LocalRotation;
-        int before = part.Version, modelBefore = model.Version;
+        var position = model.LocalPosition;
+        int before = part.Version;
         world.Frame(1f / 60f);
-        Assert.NotEqual(rotation, model.LocalRotation);
-        Assert.True(model.Version - modelBefore >= 2, "the model did not both turn and move");
+        Assert.True(rotation != model.LocalRotation && position != model.LocalPosition, "the model did not both turn and move");
         Assert.Equal(1, part.Version - before);
     }
 
