@@ -31,18 +31,19 @@ public static class EndPanelsView
         coins.Place(new Vector2(0.5f, 1f), new Vector2(300f, 70f), new Vector2(0f, -190f));
         var coin = UiFactory.CreateImage(coins.Transform, "Coin", GoldRim, 30f);
         coin.RaycastTarget = false;
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(60f, 0f));
+        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(70f, 0f));
         var face = UiFactory.CreateImage(coin.Transform, "Face", Gold, 24f);
         face.RaycastTarget = false;
         face.RectTransform.Stretch(7f, 7f, 7f, 7f);
         var amount = ScreenArt.Title(coins.Transform, "mCoinsText", "+0", 50f);
-        amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(180f, 70f), new Vector2(190f, 0f));
+        // just right of the coin, so the coin and its amount read as one
+        amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(160f, 70f), new Vector2(145f, 0f));
         amount.Alignment = TextAnchor.MiddleLeft;
         panel.mCoinsText = amount;
 
         // the way to the next skin that unlocks by level
         var reward = UiFactory.CreatePanel(card.Transform, "mRewardRoot");
-        reward.Place(new Vector2(0.5f, 1f), new Vector2(400f, 110f), new Vector2(0f, -286f));
+        reward.Place(new Vector2(0.5f, 1f), new Vector2(400f, 110f), new Vector2(0f, -WinCard.FirstBandTop));
         var label = UiFactory.CreateText(reward.Transform, "RewardLabel", "NEW SKIN IN", 26f, CardInk);
         label.OutlineWidth = 0f;
         // three bands, top to bottom, with a little air between them: the words, the levels left, the bar
@@ -61,8 +62,37 @@ public static class EndPanelsView
         panel.mRewardText = left;
         panel.mRewardProgress = fill;
 
+        // in its place when the level just won unlocked a skin: continue opens that skin's offer
+        var unlocked = UiFactory.CreatePanel(card.Transform, "mUnlockRoot");
+        unlocked.Place(new Vector2(0.5f, 1f), new Vector2(300f, 84f), new Vector2(0f, -WinCard.FirstBandTop));
+        var badge = UiFactory.CreateImage(unlocked.Transform, "Badge", Ribbon, 36f);
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(10f, 0f));
+        var star = UiFactory.CreateImage(badge.Transform, "Star", Gold);
+        star.Sprite = MenuArt.Star();
+        star.RaycastTarget = false;
+        star.RectTransform.Stretch(10f, 10f, 10f, 10f);
+        var news = UiFactory.CreateText(unlocked.Transform, "UnlockTitle", "NEW SKIN!", 34f, Ribbon);
+        news.OutlineWidth = 0f;
+        news.Alignment = TextAnchor.MiddleLeft;
+        news.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200f, 40f), new Vector2(100f, -2f));
+        var hint = UiFactory.CreateText(unlocked.Transform, "UnlockHint", "unlocked for you", 24f, CardInk);
+        hint.OutlineWidth = 0f;
+        hint.Alignment = TextAnchor.MiddleLeft;
+        hint.RectTransform.Place(new Vector2(0f, 0f), new Vector2(200f, 34f), new Vector2(100f, 6f));
+        unlocked.GameObject.SetActive(false);
+        panel.mUnlockRoot = unlocked.GameObject;
+
         var go = UiFactory.CreateButton(card.Transform, "mContinueBtn", "CONTINUE", panel.OnClickContinue, ScreenArt.Mint, new Vector2(320f, 100f), 42f);
-        go.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(320f, 100f), new Vector2(0f, 60f));
+        go.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(320f, 100f), new Vector2(0f, WinCard.ButtonBottom));
+
+        var layout = card.GameObject.AddComponent<WinCard>();
+        layout.mCard = card.RectTransform;
+        layout.mButton = go.RectTransform;
+        layout.mBands.Add(reward);
+        layout.mBands.Add(unlocked);
+        panel.mCard = layout;
+        layout.Arrange();
     }
 
     public static void BuildLose(LosePanel panel)

@@ -22,6 +22,10 @@ public sealed class WinPanel : Component
     public Text? mRewardText;
     /// <summary>The bar whose fill shows the progress towards that skin.</summary>
     public Image? mRewardProgress;
+    /// <summary>The band that says the level just won unlocked a skin, in the progress group's place.</summary>
+    public GameObject? mUnlockRoot;
+    /// <summary>Fits the card to the bands it shows.</summary>
+    public WinCard? mCard;
     /// <summary>The level just won and the run's coins.</summary>
     public Text? mLevelText;
     public Text? mCoinsText;
@@ -98,6 +102,8 @@ public sealed class WinPanel : Component
             if (mRewardProgress != null) mRewardProgress.FillAmount = RewardFill;
         }
         else mRewardRoot?.SetActive(false);
+        mUnlockRoot?.SetActive(mIsUnlockAvailable);
+        mCard?.Arrange();
     }
 
     /// <summary>Continue: the unlocked skin's offer, or an interstitial and the menu. Never leaves the player without a screen.</summary>
