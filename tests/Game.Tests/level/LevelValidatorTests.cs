@@ -27,7 +27,8 @@ public class LevelValidatorTests
         Assert.True(levels[0].Tutorial);
     }
 
-    private sealed record Run(string? Result, float Seconds, int Coins, int TowerAtEnd, bool MeterFilled);
+    /// <param name="Taken">For every coin of the level, in the order built: taken by this run, or hidden until the "+3" offer shows it.</param>
+    private sealed record Run(string? Result, float Seconds, int Coins, int TowerAtEnd, bool MeterFilled, bool[] Taken);
 
     /// <summary>Level <paramref name="n"/> played by <paramref name="mode"/> at the shipped level table's speed for it.</summary>
     private static Run Play(int n, LevelData data, AutoplayMode mode, int seed = 9)
@@ -36,6 +37,8 @@ public class LevelValidatorTests
         var ui = w.AddUi();
         w.SetLevel(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         w.Build(data);
+        var coins = w.World.FindComponents<GoldenCoin>();
+        var hidden = coins.Select(c => !c.GameObject.ActiveInHierarchy).ToArray();
         var bot = w.World.CreateObject("Bot").AddComponent<Autoplayer>();
         bot.mMode = mode;
         bot.mSeed = seed;
@@ -46,7 +49,7 @@ public class LevelValidatorTests
             return w.Builder.Result != null;
         }, (int)(Limit * 60) + 60);
         int money = int.Parse(StackHop.Game.Data.DataManager.mInstance.getDataItemDeep("Account.Money")?.mValue ?? "0");
-        return new Run(w.Builder.Result, w.Builder.LevelSeconds, money, w.Monsters.Count, filled);
+        return new Run(w.Builder.Result, w.Builder.LevelSeconds, money, w.Monsters.Count, filled, coins.Select((c, i) => c.IsTaken || hidden[i]).ToArray());
     }
 
     [Theory]
@@ -88,6 +91,11 @@ public class LevelValidatorTests
             var run = Play(n, data!, mode);
             Assert.True(run.Result != null, $"level {n}: {mode} never ended within {Limit} s");
             Assert.True(run.Seconds <= Limit);
+            if (mode != AutoplayMode.Good) continue;
+            // playing better never earns less, and no coin hangs where neither a good nor a perfect run passes
+            Assert.True(perfect.Coins >= run.Coins, $"level {n}: a perfect run took {perfect.Coins} coins, a good one {run.Coins}");
+            var missed = Enumerable.Range(0, run.Taken.Length).Where(i => !run.Taken[i] && !perfect.Taken[i]).ToList();
+            Assert.True(missed.Count == 0, $"level {n}: coins {string.Join(", ", missed)} (in build order) are taken by neither a good nor a perfect run");
         }
     }
 
