@@ -12,6 +12,9 @@ public readonly record struct CanvasScaler(float Scale, float OffsetX, float Off
             windowWidth, windowHeight);
     }
 
+    /// <summary>The whole window in canvas units: the canvas and the bands the letterbox leaves beside or above it.</summary>
+    public Rect WindowRect => new(-OffsetX / Scale, -OffsetY / Scale, WindowWidth / Scale, WindowHeight / Scale);
+
     /// <summary>A canvas rectangle in window pixels, top-left corner and size.</summary>
     public Rect ToWindow(Rect canvas) =>
         new(OffsetX + canvas.X * Scale, OffsetY + (Canvas.ReferenceHeight - canvas.YMax) * Scale, canvas.Width * Scale, canvas.Height * Scale);

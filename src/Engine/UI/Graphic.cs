@@ -6,6 +6,9 @@ public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
+    /// <summary>A backdrop: drawn and hit over the whole window, not only over the letterboxed canvas, so a panel's dim
+    /// covers and blocks the bands beside a portrait canvas in a landscape window too.</summary>
+    public bool FillsWindow { get; set; }
 
     /// <summary>Tint a button puts over the colour for its state (white when none).</summary>
     public Color StateTint { get; internal set; } = Color.White;

@@ -109,8 +109,8 @@ public sealed class UiSystem
             {
                 case GridLayoutGroup grid: grid.Arrange(layout); break;
                 case Graphic g:
-                    g.DisplayRect = display;
-                    g.HitRect = hit.Map(layout);
+                    g.DisplayRect = g.FillsWindow ? Scaler.WindowRect : display;
+                    g.HitRect = g.FillsWindow ? Scaler.WindowRect : hit.Map(layout);
                     g.InheritedAlpha = alpha;
                     g.InheritedScale = shown.Scale;
                     g.Canvas = canvas;

@@ -136,8 +136,7 @@ public static class EndPanelsView
     /// <summary>The dim, the card and the ribbon with the level's name on top of the card.</summary>
     private static Image Frame(Transform panel, float height, Color ribbonColor, string ribbonText, out Text ribbonLabel)
     {
-        var dim = UiFactory.CreateImage(panel, "Dim", Dim);
-        dim.RectTransform.Stretch();
+        ScreenArt.Dim(panel, Dim);
         var card = UiFactory.CreateImage(panel, "Card", Card, 40f);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(460f, height), new Vector2(0f, 20f));
         var ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", ribbonColor, 30f);

@@ -39,6 +39,7 @@ public static class LoadingScreen
         ui.mLoadingRoot = root.GameObject;
         ui.mLoadingBG = ScreenArt.Backdrop(root.Transform, "mLoadingBG", ScreenArt.SkyTop, ScreenArt.SkyBottom);
         ui.mLoadingBG.RaycastTarget = true; // nothing under the loading screen takes a tap
+        ui.mLoadingBG.FillsWindow = true;
 
         // soft light blobs, like clouds behind the title
         foreach (var (x, y, w) in (ReadOnlySpan<(float, float, float)>)[(-150f, 300f, 260f), (170f, 180f, 320f), (120f, -300f, 300f)])
@@ -80,7 +81,7 @@ public static class LoadingScreen
     private static GameObject BuildPurchaseMask(Transform overlay)
     {
         var root = UiFactory.CreatePanel(overlay, "mAdsLoadingRoot");
-        UiFactory.CreateImage(root.Transform, "Dim", new Color(0f, 0f, 0.08f, 0.6f)).RectTransform.Stretch();
+        ScreenArt.Dim(root.Transform, new Color(0f, 0f, 0.08f, 0.6f));
         var card = UiFactory.CreateImage(root.Transform, "Card", new Color(1f, 1f, 1f, 0.95f), 28f);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(340f, 160f));
         var label = UiFactory.CreateText(card.Transform, "Label", "Please wait…", 34f, ScreenArt.Ink with { A = 1f });
@@ -93,7 +94,7 @@ public static class LoadingScreen
     private static GameObject BuildAdsNotReady(LoadingUI ui, Transform overlay)
     {
         var root = UiFactory.CreatePanel(overlay, "mAdsNotReadyRoot");
-        UiFactory.CreateImage(root.Transform, "Dim", new Color(0f, 0f, 0.08f, 0.55f)).RectTransform.Stretch();
+        ScreenArt.Dim(root.Transform, new Color(0f, 0f, 0.08f, 0.55f));
         var card = UiFactory.CreateImage(root.Transform, "Card", Color.White, 32f);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(440f, 300f));
         var title = UiFactory.CreateText(card.Transform, "Title", "Oops!", 48f, ScreenArt.Coral);

@@ -26,6 +26,16 @@ public static class ScreenArt
         return t;
     }
 
+    /// <summary>The dim behind a panel's card: it shades the stage over the whole window, whatever its shape, and takes
+    /// every tap there, so nothing reaches the stage while the panel is open.</summary>
+    public static Image Dim(Transform parent, Color color)
+    {
+        var dim = UiFactory.CreateImage(parent, "Dim", color);
+        dim.RectTransform.Stretch();
+        dim.FillsWindow = true;
+        return dim;
+    }
+
     /// <summary>A full-screen image with a gradient that does not catch taps.</summary>
     public static Image Backdrop(Transform parent, string name, Color top, Color bottom)
     {

@@ -97,7 +97,9 @@ public sealed class TutorialUI : Component
 
         var hint = UiFactory.CreateButton(canvas.Transform, "mTutorialRoot", "", tutorial.OnClickPanel, new Color(0.05f, 0.05f, 0.15f, 0.35f));
         hint.RectTransform.Stretch();
-        hint.GetComponent<Image>()!.CornerRadius = 0f;
+        var veil = hint.GetComponent<Image>()!;
+        veil.CornerRadius = 0f;
+        veil.FillsWindow = true; // a tap beside the screens' column in a wide window is a tap on the hint too
         var pulse = UiFactory.CreatePanel(hint.Transform, "Pulse");
         pulse.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), new Vector2(0f, -290f)); // below the runner, which stays in view
         var ring = UiFactory.CreateImage(pulse.Transform, "Ring", new Color(1f, 1f, 1f, 0.9f), 80f);

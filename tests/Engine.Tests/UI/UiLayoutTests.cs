@@ -32,12 +32,17 @@ public class UiLayoutTests : IDisposable
         strip.RectTransform.Pivot = new Vector2(0.5f, 0f);
         strip.RectTransform.SizeDelta = new Vector2(-20f, 40f);
         strip.RectTransform.AnchoredPosition = new Vector2(0f, 10f);
+        // a backdrop leaves the letterbox: it covers the bands beside or above the canvas too
+        var backdrop = UiFactory.CreateImage(canvas.Transform, "Backdrop", Color.White);
+        backdrop.FillsWindow = true;
         _world.Ui.Layout();
 
         var targets = new List<UiTarget>();
         _world.Ui.GetRaycastTargets(targets);
         AssertRect(new Rect(offsetX + 420f * scale, offsetY + 30f * scale, 100f * scale, 50f * scale), targets[0].WindowRect);
         AssertRect(new Rect(offsetX + 10f * scale, offsetY + 910f * scale, 520f * scale, 40f * scale), targets[1].WindowRect);
+        AssertRect(new Rect(0f, 0f, width, height), targets[2].WindowRect);
+        Assert.Same(backdrop, _world.Ui.RaycastWindow(new Vector2(1f, height - 1f)));
         // the point at a window pixel maps back to the canvas
         var centre = _world.Ui.Scaler.WindowToCanvas(new Vector2(width * 0.5f, height * 0.5f));
         Assert.Equal(270f, centre.X, 3);

@@ -61,6 +61,7 @@ public sealed class SimulatedAdScreen : Component
         // the full-screen ad: a backdrop that takes every tap, and a card
         var overlay = UiFactory.CreateImage(root, "AdOverlay", Backdrop);
         overlay.RectTransform.Stretch();
+        overlay.FillsWindow = true;
         mOverlay = overlay.GameObject;
         var title = UiFactory.CreateText(overlay.Transform, "AdTitle", "Ad (simulated)", 44f, Tag);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(480f, 70f), new Vector2(0f, -105f));

@@ -11,7 +11,7 @@ public static class MenuViews
     private static Transform Card(Component panel, Vector2 size, string title)
     {
         var t = panel.Transform;
-        UiFactory.CreateImage(t, "Dim", new Color(0.02f, 0.04f, 0.16f, 0.6f)).RectTransform.Stretch();
+        ScreenArt.Dim(t, new Color(0.02f, 0.04f, 0.16f, 0.6f));
         var card = UiFactory.CreateImage(t, "Card", new Color(0.93f, 0.95f, 1f), 36f);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
         var head = ScreenArt.Title(card.Transform, "Title", title, 44f);

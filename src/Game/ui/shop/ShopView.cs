@@ -14,7 +14,7 @@ public static class ShopView
     public static void Build(ShopPanel panel, IReadOnlyList<SkinInfo> skins, SkinIcons? icons)
     {
         var t = panel.Transform;
-        UiFactory.CreateImage(t, "Dim", new Color(0.02f, 0.04f, 0.16f, 0.6f)).RectTransform.Stretch();
+        ScreenArt.Dim(t, new Color(0.02f, 0.04f, 0.16f, 0.6f));
         var card = UiFactory.CreateImage(t, "Card", new Color(0.93f, 0.95f, 1f), 36f);
         card.RectTransform.Stretch(20f, 30f, 20f, 30f);
         var c = card.Transform;
