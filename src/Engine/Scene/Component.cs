@@ -43,6 +43,17 @@ public abstract class Component
     /// <summary>Tells the world that what this component's object draws may have changed (see <see cref="World.DrawablesVersion"/>).</summary>
     private protected void DrawablesChanged() => _gameObject?.World.DrawablesChanged();
 
+    /// <summary>Tells the screens that something their layout reads changed (see <see cref="UI.UiSystem.LayoutVersion"/>).</summary>
+    private protected void LayoutChanged() => _gameObject?.World.Ui.LayoutChanged();
+
+    /// <summary>Sets a value the screens' layout reads, telling them only when it changes.</summary>
+    private protected void SetLaidOut<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        LayoutChanged();
+    }
+
     /// <summary>Tells the world's listeners that something on this component's object changed (see <see cref="IWorldListener.SubtreeChanged"/>).</summary>
     private protected void SubtreeChanged() => _gameObject?.World.SubtreeChanged(_gameObject.Transform);
 

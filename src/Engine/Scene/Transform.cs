@@ -167,6 +167,7 @@ public sealed class Transform
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        GameObject.World.Ui.LayoutChanged(); // the screens draw and hit siblings in this order
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

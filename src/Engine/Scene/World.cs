@@ -247,7 +247,7 @@ public sealed partial class World
         }
         // the screens are laid out again for drawing; with nothing to draw on, the layout at the start of the next
         // frame, before any pointer is tested against them, is the one that counts
-        if (backend != null && Ui.Canvases.Count > 0) Ui.Layout();
+        if (backend != null && Ui.Canvases.Count > 0) Ui.LayoutIfChanged();
         backend?.RenderUi(this);
         Coroutines.Step(endOfFrame: true);
         FlushDestroyed();

@@ -8,11 +8,18 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 540f;
     public const float ReferenceHeight = 960f;
 
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+    private Camera? _camera;
+
+    public int SortOrder { get => _sortOrder; set => SetLaidOut(ref _sortOrder, value); }
 
     /// <summary>The camera this screen belongs to: when set, the canvas shows (and takes taps) only while that
     /// camera is active, so hiding a screen's camera hides the screen.</summary>
-    public Camera? Camera { get; set; }
+    public Camera? Camera
+    {
+        get => _camera;
+        set { if (_camera != value) { _camera = value; LayoutChanged(); } }
+    }
 
     /// <summary>Whether the canvas is laid out, drawn and hit this frame.</summary>
     public bool Shown => IsActiveAndEnabled && (Camera == null || Camera.IsActiveAndEnabled);

@@ -6,13 +6,18 @@ namespace StackHop.Engine.UI;
 /// centred in the width.</remarks>
 public sealed class GridLayoutGroup : Component
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
-    public Vector2 Spacing { get; set; }
-    public float PaddingLeft { get; set; }
-    public float PaddingRight { get; set; }
-    public float PaddingTop { get; set; }
-    public int Columns { get; set; }
-    public bool CenterRows { get; set; } = true;
+    private Vector2 _cellSize = new(100f, 100f), _spacing;
+    private float _paddingLeft, _paddingRight, _paddingTop;
+    private int _columns;
+    private bool _centerRows = true;
+
+    public Vector2 CellSize { get => _cellSize; set => SetLaidOut(ref _cellSize, value); }
+    public Vector2 Spacing { get => _spacing; set => SetLaidOut(ref _spacing, value); }
+    public float PaddingLeft { get => _paddingLeft; set => SetLaidOut(ref _paddingLeft, value); }
+    public float PaddingRight { get => _paddingRight; set => SetLaidOut(ref _paddingRight, value); }
+    public float PaddingTop { get => _paddingTop; set => SetLaidOut(ref _paddingTop, value); }
+    public int Columns { get => _columns; set => SetLaidOut(ref _columns, value); }
+    public bool CenterRows { get => _centerRows; set => SetLaidOut(ref _centerRows, value); }
 
     /// <summary>The number of columns in a rectangle of this width.</summary>
     public int ColumnsFor(float width)

@@ -9,15 +9,20 @@ namespace StackHop.Engine.UI;
 /// siblings. An object under a canvas without a rect transform fills its parent.</remarks>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
-    public float Scale { get; set; } = 1f;
-    public float Alpha { get; set; } = 1f;
+    // every change tells the screens to lay out again; a write of the value already there does not
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition, _sizeDelta = new(100f, 100f);
+    private float _scale = 1f, _alpha = 1f, _pressScale = 1f;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => SetLaidOut(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => SetLaidOut(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => SetLaidOut(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => SetLaidOut(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => SetLaidOut(ref _sizeDelta, value); }
+    public float Scale { get => _scale; set => SetLaidOut(ref _scale, value); }
+    public float Alpha { get => _alpha; set => SetLaidOut(ref _alpha, value); }
     /// <summary>The press animation's scale, kept apart from <see cref="Scale"/> so a pop on the same element does not fight it.</summary>
-    internal float PressScale = 1f;
+    internal float PressScale { get => _pressScale; set => SetLaidOut(ref _pressScale, value); }
 
     /// <summary>The rectangle as laid out in the parent, before any scale (canvas units).</summary>
     public Rect LayoutRect { get; internal set; }

@@ -48,6 +48,22 @@ public sealed class UiSystem
         if (_canvases.Count == 0 && _world.Input.UiHitTest == _hitTest) _world.Input.UiHitTest = null;
     }
 
+    /// <summary>Changes whenever something a layout reads changes other than what <see cref="World.DrawablesVersion"/>
+    /// counts (components and objects coming, going, enabled, activated or re-parented): a rect transform's values,
+    /// a canvas's order or camera, a grid's settings, the order of siblings.</summary>
+    public int LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
+
+    private (int Layout, int Drawables, int Width, int Height) _laidOut = (-1, -1, -1, -1);
+
+    /// <summary>Lays out again unless nothing a layout reads changed since the last one: a frame of a run with its
+    /// screens standing still skips the walk over every canvas.</summary>
+    internal void LayoutIfChanged()
+    {
+        if (_laidOut != (LayoutVersion, _world.DrawablesVersion, Screen.Width, Screen.Height)) Layout();
+    }
+
     /// <summary>Lays out every active canvas for the current window size and rebuilds the draw order.</summary>
     public void Layout()
     {
@@ -62,6 +78,8 @@ public sealed class UiSystem
             if (!c.Shown) continue;
             Walk(c.GameObject, c, full, Placement.Identity, Placement.Identity, 1f, root: true);
         }
+        // taken after the walk, which takes in the grids' own arrangement of their cells
+        _laidOut = (LayoutVersion, _world.DrawablesVersion, Screen.Width, Screen.Height);
     }
 
     /// <summary>Where layout space lands on the canvas: canvas = offset + scale·layout.</summary>
@@ -205,7 +223,7 @@ public sealed class UiSystem
     internal void Process()
     {
         if (_canvases.Count == 0 && _pressed == null && Focused == null) return;
-        Layout();
+        LayoutIfChanged();
         var input = _world.Input;
         var hit = Raycast(input.PointerPosition);
         var under = hit != null ? SelectableOf(hit) : null;
