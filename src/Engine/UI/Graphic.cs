@@ -8,7 +8,8 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
     /// <summary>A backdrop: drawn and hit over the whole window, not only over the letterboxed canvas, so a panel's dim
     /// covers and blocks the bands beside a portrait canvas in a landscape window too.</summary>
-    public bool FillsWindow { get; set; }
+    public bool FillsWindow { get => _fillsWindow; set => SetLaidOut(ref _fillsWindow, value); }
+    private bool _fillsWindow;
 
     /// <summary>Tint a button puts over the colour for its state (white when none).</summary>
     public Color StateTint { get; internal set; } = Color.White;

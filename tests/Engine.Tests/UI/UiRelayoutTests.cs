@@ -23,6 +23,7 @@ public class UiRelayoutTests : IDisposable
     [InlineData("disabled")]
     [InlineData("added")]
     [InlineData("window")]
+    [InlineData("fills the window")]
     public void AFrameAfterAChangeShowsWhatAFreshLayoutGives(string change)
     {
         var back = UiFactory.CreateCanvas(_world, "Back");
@@ -52,6 +53,7 @@ public class UiRelayoutTests : IDisposable
             case "disabled": badge.Enabled = false; break;
             case "added": UiFactory.CreateImage(front.Transform, "Late", Color.White); break;
             case "window": Screen.Width = 1080; Screen.Height = 1920; break;
+            case "fills the window": panel.FillsWindow = true; break;
         }
         _world.Frame(1f / 60f);
         string framed = Shown();
