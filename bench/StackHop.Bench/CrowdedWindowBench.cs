@@ -56,11 +56,15 @@ public class CrowdedWindowBench
         CrowdedCourse.Build(_world, K);
         _platform.Run(_world, Settings(SettleFrames, first: 1));
         _platform.Stats.Reset();
+        _platform.Backend.Phases.Reset();
     }
 
     /// <summary>One frame (600 frames per operation).</summary>
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame() => _platform.Run(_world!, Settings(Frames, first: SettleFrames + 1));
+    public void Frame() => _platform.Run(_world!, Settings(Frames, first: SettleFrames + 1) with { ScreenshotPath = ScreenshotPath });
+
+    /// <summary>Where the last measured frame is saved as a picture, when set (for looking at what was measured).</summary>
+    public string? ScreenshotPath { get; set; }
 
     [IterationCleanup]
     public void Report()
@@ -69,6 +73,7 @@ public class CrowdedWindowBench
         var b = _platform.Backend;
         Console.WriteLine(FormattableString.Invariant(
             $"crowd: K={K} cpu p50 {s.CpuP50 * 1000:F2} ms p99 {s.CpuP99 * 1000:F2} ms, frame p50 {s.FrameP50 * 1000:F2} ms p99 {s.FrameP99 * 1000:F2} ms, worst {s.WorstFrame * 1000:F1} ms, p99 update {s.UpdateP99 * 1000:F2} physics {s.PhysicsP99 * 1000:F2} draw {s.DrawP99 * 1000:F2} present {s.PresentP99 * 1000:F2} ms, draw calls {b.DrawCalls} ({b.Triangles} triangles), culled {b.Culled}, objects {_world!.ObjectCount}, static batch builds {b.StaticBatchBuilds}, merged mesh builds {b.MergedMeshBuilds}"));
+        Console.WriteLine($"crowd: K={K} drawing, mean a frame: {b.Phases.Describe()}");
         if (_folder != null && Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 

@@ -18,4 +18,24 @@ if (args.Length == 2 && args[0] == "--profile-level")
     }
     return;
 }
+// `--profile-crowd K N [PNG]`: N iterations of CrowdedWindowBench at K extra towers in this process, outside
+// BenchmarkDotNet (a copy of the build runs on its own, for comparing two builds back to back), the last frame
+// saved to PNG when given; needs a display
+if (args.Length is 3 or 4 && args[0] == "--profile-crowd")
+{
+    var bench = new StackHop.Bench.CrowdedWindowBench
+    {
+        K = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture),
+        ScreenshotPath = args.Length == 4 ? args[3] : null,
+    };
+    bench.Open();
+    for (int i = 0, n = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture); i < n; i++)
+    {
+        bench.StartRun();
+        bench.Frame();
+        bench.Report();
+    }
+    bench.Close();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(StackHop.Bench.SaveBench).Assembly).Run(args);

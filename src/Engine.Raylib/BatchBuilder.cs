@@ -67,8 +67,9 @@ internal sealed class BatchBuilder
         }
         _partSize.Add(verts.Length == 0 ? 0f : MathF.Max(partMax.X - partMin.X, MathF.Max(partMax.Y - partMin.Y, partMax.Z - partMin.Z)));
         _partBone.Add(bone);
-        bool unit = bone == 0 && tint.A >= 0.999f && (ReferenceEquals(mesh, PrimitiveMeshes.Sphere) || ReferenceEquals(mesh, PrimitiveMeshes.Cube));
-        _solids.Add(unit && Matrix4x4.Invert(at, out var toLocal) ? (toLocal, ReferenceEquals(mesh, PrimitiveMeshes.Sphere)) : null);
+        bool sphere = ReferenceEquals(mesh, PrimitiveMeshes.Sphere) || ReferenceEquals(mesh, PrimitiveMeshes.IcoSphere);
+        bool unit = bone == 0 && tint.A >= 0.999f && (sphere || ReferenceEquals(mesh, PrimitiveMeshes.Cube));
+        _solids.Add(unit && Matrix4x4.Invert(at, out var toLocal) ? (toLocal, sphere) : null);
         _solidBoxes.Add(unit ? BoxOfUnitCube(at) : default);
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
@@ -264,8 +265,8 @@ internal sealed class BatchBuilder
         return (min, max);
     }
 
-    /// <summary>Whether a point lies within a unit sphere or cube, with a margin for the flat faces of the sphere's mesh
-    /// (its faces come no closer than 0.493 to the centre).</summary>
+    /// <summary>Whether a point lies within a unit sphere or cube, with a margin for the flat faces of the spheres' meshes
+    /// (their faces come no closer than 0.491 to the centre).</summary>
     private static bool Inside(Vector3 p, Matrix4x4 toLocal, bool sphere)
     {
         var q = Vector3.Transform(p, toLocal);

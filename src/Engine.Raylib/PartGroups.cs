@@ -94,6 +94,9 @@ internal sealed class PartGroups : IDisposable
     /// <summary>Triangles drawn last frame.</summary>
     public int DrawnTriangles { get; private set; }
     public int MergedMeshes => _merged.Count;
+    /// <summary>Last frame's one call of the far groups: its triangles, and the ticks it took.</summary>
+    public int FarTriangles { get; private set; }
+    public long FarDrawTicks { get; private set; }
     /// <summary>How many merged meshes were built since start.</summary>
     public int Builds { get; private set; }
 
@@ -216,11 +219,14 @@ internal sealed class PartGroups : IDisposable
         }
         lit.SetUnlit(false);
         lit.SetColor(Color.White);
+        long farStart = Stopwatch.GetTimestamp();
+        FarTriangles = 0;
         if (_far.Draw(lit.Material))
         {
             DrawnGroups++;
-            DrawnTriangles += _far.Triangles;
+            DrawnTriangles += FarTriangles = _far.Triangles;
         }
+        FarDrawTicks = Stopwatch.GetTimestamp() - farStart;
 
     }
 

@@ -100,6 +100,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Last frame's triangles of meshes, what software GL spends most of the main thread's drawing time on.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Drawing time by part of the frame, summed over the frames since its last reset.</summary>
+    public DrawPhaseTimes Phases { get; } = new();
+
     /// <summary>Starts a frame: the next camera clears the screen.</summary>
     public void BeginFrame() => BeginFrame(0);
 
@@ -137,8 +140,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             RL.ClearBackground(RaylibColors.ToRaylib(clear));
             _firstCamera = false;
         }
+        long start = Stopwatch.GetTimestamp();
         if (camera.DrawSky && camera.TargetTexture == null)
             RL.DrawRectangleGradientV(0, 0, w, h, RaylibColors.ToRaylib(RaylibColors.SkyTop(clear)), RaylibColors.ToRaylib(horizon));
+        Phases.Add(DrawPhase.Sky, start);
 
         GlCamera.Begin(camera);
         DrawScene(world, camera, horizon, BatchStatic);
@@ -164,6 +169,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // shape (a preview) culls nothing.
         _frustum = camera.TargetTexture == null ? Frustum.Of(camera, fogRange.Y) : default;
 
+        long at = Stopwatch.GetTimestamp();
+        int trianglesBefore = Triangles;
         _list.Refresh(world);
         bool allLayers = camera.CullingMask == LayerMask.All;
         // merged batches hold every layer, so only a window camera that draws every layer uses them
@@ -185,6 +192,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             if (!unlit && batch && _batcher.Claim(ref item.Track, r, mesh, color)) continue;
             DrawCulled(mesh, r.Transform.LocalToWorldMatrix, color, unlit);
         }
+        at = Phases.Add(DrawPhase.Walk, at, Triangles - trianglesBefore);
         if (batch)
         {
             _batcher.Draw(_shader.Material, _shader, _frustum, camera.Transform.Position);
@@ -192,6 +200,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Triangles += _batcher.DrawnTriangles;
             Culled += _batcher.CulledMeshes;
         }
+        at = Phases.Add(DrawPhase.StaticBatches, at, batch ? _batcher.DrawnTriangles : 0);
         if (merge)
         {
             float pixelsPerUnit = (camera.TargetTexture?.Height ?? RL.GetScreenHeight()) / (2f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f));
@@ -201,15 +210,22 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Culled += _groups.CulledGroups;
         }
 
+        at = Phases.Add(DrawPhase.Groups, at, merge ? _groups.DrawnTriangles : 0);
+        if (merge) Phases.Move(DrawPhase.Groups, DrawPhase.FarGroups, _groups.FarDrawTicks, _groups.FarTriangles);
+
         // translucent things last, without writing depth, so what is behind them still shows
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        trianglesBefore = Triangles;
         DrawShadows(world, camera, allLayers);
+        at = Phases.Add(DrawPhase.Shadows, at, Triangles - trianglesBefore);
         foreach (var r in _transparent) DrawRenderer(r, r.Material?.Color ?? Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         _shader.SetUnlit(false);
+        at = Phases.Add(DrawPhase.Translucent, at);
         _particles.Draw(world, camera);
+        Phases.Add(DrawPhase.Particles, at);
     }
 
     public void EndCamera(World world, Camera camera)
@@ -222,11 +238,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void RenderUi(World world)
     {
+        long start = Stopwatch.GetTimestamp();
         Ui.Draw(world);
         // a render texture the game no longer holds gives its GPU side back
         _renderTextures.ReleaseUnreferenced();
         if (StatsVisible && Stats != null) _overlay.Draw(Stats, world, _meshes.Count, _batcher, Ui.Font);
         _meshes.EndFrame();
+        Phases.Add(DrawPhase.Ui, start);
+        Phases.EndFrame();
     }
 
     /// <summary>Saves what has been drawn so far this frame as a PNG; call before the frame is presented.

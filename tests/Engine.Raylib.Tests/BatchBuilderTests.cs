@@ -48,13 +48,15 @@ public class BatchBuilderTests
     [InlineData("posed on its own", 1, 2)]
     [InlineData("inside a cube", 0, 0)]
     [InlineData("inside a translucent sphere", 0, 2)]
+    [InlineData("inside an icosphere", 0, 0)]
+    [InlineData("half out of an icosphere", 0, 1)]
     public unsafe void PartsHiddenInsideAnotherAreDropped(string where, int bone, int keptHalves)
     {
         var builder = new BatchBuilder();
-        var body = where == "inside a cube" ? PrimitiveMeshes.Cube : PrimitiveMeshes.Sphere;
+        var body = where == "inside a cube" ? PrimitiveMeshes.Cube : where.EndsWith("icosphere", StringComparison.Ordinal) ? PrimitiveMeshes.IcoSphere : PrimitiveMeshes.Sphere;
         var bodyColor = where == "inside a translucent sphere" ? new Color(1f, 1f, 1f, 0.5f) : Color.White;
         builder.Add(body, Matrix4x4.CreateScale(1f, 0.8f, 1f), bodyColor);
-        var at = where == "half out" ? new Vector3(0, 0, 0.5f) : new Vector3(0, 0.1f, 0.1f);
+        var at = where.StartsWith("half out", StringComparison.Ordinal) ? new Vector3(0, 0, 0.5f) : new Vector3(0, 0.1f, 0.1f);
         var eye = Matrix4x4.CreateScale(0.2f) * Matrix4x4.CreateTranslation(at);
         if (bone == 0) builder.Add(PrimitiveMeshes.Sphere, eye, Color.White);
         else builder.Add(PrimitiveMeshes.Sphere, Matrix4x4.Identity, Color.White, bone, standsAt: eye);

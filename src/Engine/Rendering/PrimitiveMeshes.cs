@@ -17,6 +17,7 @@ public static class PrimitiveMeshes
     private static readonly Lazy<Mesh> _cylinder = new(CreateCylinder);
     private static readonly Lazy<Mesh> _capsule = new(CreateCapsule);
     private static readonly Lazy<Mesh> _plane = new(CreatePlane);
+    private static readonly Lazy<Mesh> _icoSphere = new(CreateIcoSphere);
 
     public static Mesh Quad => _quad.Value;
     public static Mesh Cube => _cube.Value;
@@ -24,6 +25,11 @@ public static class PrimitiveMeshes
     public static Mesh Cylinder => _cylinder.Value;
     public static Mesh Capsule => _capsule.Value;
     public static Mesh Plane => _plane.Value;
+    /// <summary>A sphere of radius 0.5 for what is drawn by the hundred (characters, props): an icosahedron split
+    /// twice, 320 triangles sharing 162 smooth vertices. Its outline is as round as <see cref="Sphere"/>'s (about 23
+    /// edges around against 24) for under half the triangles, which the UV sphere spends crowding its poles. It
+    /// reaches ±0.5 on every axis and its faces come no closer than 0.491 to the centre.</summary>
+    public static Mesh IcoSphere => _icoSphere.Value;
 
     /// <summary>The shared mesh of a primitive kind.</summary>
     public static Mesh Get(PrimitiveType type) => type switch
@@ -83,6 +89,53 @@ public static class PrimitiveMeshes
         b.Disc(1f, Vector3.UnitY);
         b.Disc(-1f, -Vector3.UnitY);
         return b.Build("Cylinder");
+    }
+
+    private static Mesh CreateIcoSphere()
+    {
+        float g = (1f + MathF.Sqrt(5f)) * 0.5f;
+        var points = new List<Vector3>();
+        foreach (var v in (ReadOnlySpan<Vector3>)[
+            new(-1, g, 0), new(1, g, 0), new(-1, -g, 0), new(1, -g, 0), new(0, -1, g), new(0, 1, g),
+            new(0, -1, -g), new(0, 1, -g), new(g, 0, -1), new(g, 0, 1), new(-g, 0, -1), new(-g, 0, 1)])
+            points.Add(Vector3.Normalize(v) * 0.5f);
+        int[] faces =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        for (int split = 0; split < 2; split++)
+        {
+            // each edge's midpoint, pushed out to the sphere, is shared by the two faces beside it
+            var middles = new Dictionary<(int, int), int>();
+            int Middle(int a, int b)
+            {
+                var key = a < b ? (a, b) : (b, a);
+                if (middles.TryGetValue(key, out int m)) return m;
+                points.Add(Vector3.Normalize(points[a] + points[b]) * 0.5f);
+                return middles[key] = points.Count - 1;
+            }
+            var next = new int[faces.Length * 4];
+            for (int f = 0, o = 0; f < faces.Length; f += 3)
+            {
+                int a = faces[f], b = faces[f + 1], c = faces[f + 2];
+                int ab = Middle(a, b), bc = Middle(b, c), ca = Middle(c, a);
+                foreach (int i in (ReadOnlySpan<int>)[a, ab, ca, b, bc, ab, c, ca, bc, ab, bc, ca]) next[o++] = i;
+            }
+            faces = next;
+        }
+        // outward-facing whatever winding the table above has
+        for (int f = 0; f < faces.Length; f += 3)
+        {
+            var a = points[faces[f]];
+            var face = Vector3.Cross(points[faces[f + 1]] - a, points[faces[f + 2]] - a);
+            if (Vector3.Dot(face, a + points[faces[f + 1]] + points[faces[f + 2]]) < 0f) (faces[f + 1], faces[f + 2]) = (faces[f + 2], faces[f + 1]);
+        }
+        var normals = new Vector3[points.Count];
+        for (int i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(points[i]);
+        var mesh = new Mesh { Name = "IcoSphere", Vertices = points.ToArray(), Triangles = faces, Normals = normals };
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     private static Mesh CreateCapsule()

@@ -4,7 +4,7 @@ using StackHop.Engine;
 namespace StackHop.Game;
 
 /// <summary>Unit-sized meshes (centred at the origin, one unit across and one unit tall) the monsters and the course are built from.</summary>
-/// <remarks>Box and sphere are the engine's primitives; the cylinder is one unit tall (the engine's is two) and the cone
+/// <remarks>Box and sphere are the engine's primitives (the sphere its icosphere); the cylinder is one unit tall (the engine's is two) and the cone
 /// has no engine counterpart, so those two are built here. Every triangle faces outwards.</remarks>
 public static class ShapeMeshes
 {
@@ -12,8 +12,9 @@ public static class ShapeMeshes
 
     /// <summary>A cube from −0.5 to 0.5 on each axis, flat shaded.</summary>
     public static Mesh Box => PrimitiveMeshes.Cube;
-    /// <summary>A sphere of diameter 1, smooth shaded.</summary>
-    public static Mesh Sphere => PrimitiveMeshes.Sphere;
+    /// <summary>A sphere of diameter 1, smooth shaded: the engine's low-poly one, since a crowd of monsters and a
+    /// course of tree crowns are drawn from hundreds of them, and software GL pays for every triangle.</summary>
+    public static Mesh Sphere => PrimitiveMeshes.IcoSphere;
     /// <summary>An upright cylinder of height 1 and diameter 1 with flat caps.</summary>
     public static Mesh Cylinder => _cylinder ??= BuildCylinder(20, 1f);
     /// <summary>An upright cone of height 1 with its base (diameter 1) at y = −0.5 and its tip at y = 0.5.</summary>
