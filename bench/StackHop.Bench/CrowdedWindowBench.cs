@@ -72,7 +72,7 @@ public class CrowdedWindowBench
         var s = _platform.Stats.Summarize();
         var b = _platform.Backend;
         Console.WriteLine(FormattableString.Invariant(
-            $"crowd: K={K} cpu p50 {s.CpuP50 * 1000:F2} ms p99 {s.CpuP99 * 1000:F2} ms, frame p50 {s.FrameP50 * 1000:F2} ms p99 {s.FrameP99 * 1000:F2} ms, worst {s.WorstFrame * 1000:F1} ms, p99 update {s.UpdateP99 * 1000:F2} physics {s.PhysicsP99 * 1000:F2} draw {s.DrawP99 * 1000:F2} present {s.PresentP99 * 1000:F2} ms, draw calls {b.DrawCalls} ({b.Triangles} triangles), culled {b.Culled}, objects {_world!.ObjectCount}, static batch builds {b.StaticBatchBuilds}, merged mesh builds {b.MergedMeshBuilds}"));
+            $"crowd: K={K} cpu p50 {s.CpuP50 * 1000:F2} ms p99 {s.CpuP99 * 1000:F2} ms, frame p50 {s.FrameP50 * 1000:F2} ms p99 {s.FrameP99 * 1000:F2} ms, worst {s.WorstFrame * 1000:F1} ms, p99 update {s.UpdateP99 * 1000:F2} physics {s.PhysicsP99 * 1000:F2} draw {s.DrawP99 * 1000:F2} present {s.PresentP99 * 1000:F2} ms, draw calls {b.DrawCalls} ({b.Triangles} triangles), culled {b.Culled}, objects {_world!.ObjectCount}, static batch builds {b.StaticBatchBuilds}, merged mesh builds {b.MergedMeshBuilds}, far groups posed {b.FarGroupsPosed}"));
         Console.WriteLine($"crowd: K={K} drawing, mean a frame: {b.Phases.Describe()}");
         if (_folder != null && Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }

@@ -51,6 +51,9 @@ internal sealed class PartGroups : IDisposable
         public long Frame = -1;
         public Layout? Layout;
         public int FallbackVersion = -1; // the hierarchy version at which merging failed
+        public PosedCopy? Far; // its far form as last posed into the far crowd's mesh
+        public bool WasFar; // drawn in a far form last time, with every member merged, for the camera's mask below
+        public int FarMask;
     }
 
     /// <summary>A merged mesh in its full form and in two coarser ones for groups that stand small on the screen.</summary>
@@ -77,6 +80,8 @@ internal sealed class PartGroups : IDisposable
     private static readonly float[] CellOfRadius = [0.025f, 0.05f, 0.1f, 0.25f, 0.5f];
     /// <summary>The radius on the screen, in pixels, below which each coarser form is drawn.</summary>
     private static readonly float[] BelowPixels = [float.MaxValue, 80f, 48f, 28f, 12f];
+    /// <summary>Frames between two looks at a far group's parts.</summary>
+    private const int FarCheckInterval = 4;
 
     private readonly Dictionary<RenderGroup, State> _states = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MergedKey, Merged> _merged = new();
@@ -96,6 +101,8 @@ internal sealed class PartGroups : IDisposable
     public int MergedMeshes => _merged.Count;
     /// <summary>Last frame's one call of the far groups: its triangles, and the ticks it took.</summary>
     public int FarTriangles { get; private set; }
+    /// <summary>Far groups posed afresh since start; the others were copied from their last pose.</summary>
+    public int FarPosed => _far.Posed;
     public long FarDrawTicks { get; private set; }
     /// <summary>How many merged meshes were built since start.</summary>
     public int Builds { get; private set; }
@@ -153,21 +160,31 @@ internal sealed class PartGroups : IDisposable
                 _states.Add(group, s);
             }
             s.Frame = _frame;
-            if (s.MembersVersion != world.DrawablesVersion) Gather(group, s, world.DrawablesVersion);
+            bool gathered = s.MembersVersion != world.DrawablesVersion;
+            if (gathered) Gather(group, s, world.DrawablesVersion);
             // what the game may rest while unseen is told how large the group stood on the screen, 0 when out of view
             group.ReportScreenRadius(frame, 0f);
             if ((s.Layers & mask) == 0) continue;
             var pose = group.Transform.LocalToWorldMatrix;
             // most of a level is out of view: a group whose last box is wholly outside is not looked at further
             if (s.Layout != null && !InView(s.Layout, pose, frustum)) { CulledGroups++; continue; }
-            if (!CurrentParts(s, mask, drawAlone, translucent))
-            {
-                Gather(group, s, world.DrawablesVersion);
-                CurrentParts(s, mask, drawAlone, translucent);
-            }
-            if (s.Parts.Count == 0) continue;
+            Layout? layout;
             bool deferred = false;
-            var layout = s.FallbackVersion == world.HierarchyVersion ? null : EnsureLayout(group, s, out deferred);
+            // a group a few pixels across looks at its parts' colours and poses every few frames, in turns: a
+            // change there shows a frame or three late, by a pixel or two, and a crowd costs a quarter as much
+            if (!gathered && s.WasFar && s.FarMask == mask && s.Layout != null && (gi + _frame) % FarCheckInterval != 0)
+                layout = s.Layout;
+            else
+            {
+                if (!CurrentParts(s, mask, drawAlone, translucent))
+                {
+                    Gather(group, s, world.DrawablesVersion);
+                    CurrentParts(s, mask, drawAlone, translucent);
+                }
+                s.WasFar = false;
+                if (s.Parts.Count == 0) continue;
+                layout = s.FallbackVersion == world.HierarchyVersion ? null : EnsureLayout(group, s, out deferred);
+            }
             // a group new this frame whose mesh waits for a later frame's building time shows from then: drawn
             // part by part instead, its first frame would cost the uploads of every part's own mesh
             if (deferred) continue;
@@ -188,12 +205,15 @@ internal sealed class PartGroups : IDisposable
             int n = 1 + layout.Moving.Length;
             _bones[0] = pose;
             for (int k = 1; k < n; k++) _bones[k] = layout.Moving[k - 1].LocalToWorldMatrix;
-            for (int k = 0; k < n; k++) _boneNormals[k] = NormalMatrix(_bones[k]);
             if (level >= DetailLevels - 2 && _far.Fits(mesh.VertexCount, mesh.TriangleCount * 3))
             {
-                _far.Add(mesh, _bones.AsSpan(0, n), _boneNormals.AsSpan(0, n));
+                _far.Add(s.Far ??= new PosedCopy(), mesh, _bones.AsSpan(0, n));
+                // only a group whose every member is merged may skip looking: the others hand some out each frame
+                s.WasFar = s.Parts.Count == s.Members.Count;
+                s.FarMask = mask;
                 continue;
             }
+            s.WasFar = false;
             if (!ready)
             {
                 shader.SetUnlit(false);
@@ -211,6 +231,7 @@ internal sealed class PartGroups : IDisposable
             }
             else
             {
+                for (int k = 0; k < n; k++) _boneNormals[k] = NormalMatrix(_bones[k]);
                 shader.SetBones(_bones.AsSpan(0, n), _boneNormals.AsSpan(0, n));
                 RL.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
             }

@@ -5,9 +5,10 @@ namespace StackHop.Engine.Raylib;
 
 /// <summary>Small merged meshes posed on the CPU into one world-space mesh that is refilled every frame, so a crowd
 /// of far-away monsters draws in one call: each costs a few hundred vertex transforms instead of a draw call.</summary>
-/// <remarks>Far monsters mostly stand still: a mesh added at the same place in the frame's order with the same pose
-/// transforms as the frame before is already in the buffer and is not posed again, and a frame that added just what
-/// the last one did uploads nothing.</remarks>
+/// <remarks>Far monsters mostly stand still, but the set of them in view changes as the camera moves, so each keeps
+/// its own posed copy (<see cref="PosedCopy"/>): one whose mesh and pose transforms are those of its copy is copied,
+/// not posed again. The buffer is refilled in the frame's order; a mesh added at the same place as the frame before,
+/// from an unchanged copy, is already there, and only the stretch from the first change on is written and sent.</remarks>
 internal sealed class PosedBatch : IDisposable
 {
     private const int MaxVertices = ushort.MaxValue;
@@ -16,65 +17,71 @@ internal sealed class PosedBatch : IDisposable
     private RlMesh _gpu;
     private bool _allocated;
     private int _vertices, _indices;
-    // what the buffer holds, in the order it was added: each mesh's vertices, its first pose transform and count
-    private readonly List<(nint Source, int Vertices, int Indices, int FirstBone, int Bones)> _held = new();
-    private readonly List<Matrix4x4> _heldBones = new();
+    // what the buffer holds, in the order it was added: each mesh's copy and that copy's version then
+    private readonly List<(PosedCopy Copy, int Version)> _held = new();
     private int _added; // meshes added this frame
-    private bool _same = true; // every mesh added this frame matched what the buffer held there
+    private int _firstChange = -1; // the first mesh this frame that differs from what the buffer held there
+    private int _changedVertex, _changedIndex; // where the buffer's changed stretch starts
+    private int _epoch; // copies of an earlier epoch may name a mesh whose memory was since reused
 
     public int Triangles { get; private set; }
+
+    /// <summary>Meshes posed afresh since start (the rest were copied or already in place).</summary>
+    public int Posed { get; private set; }
 
     /// <summary>Whether a mesh of <paramref name="vertices"/> and <paramref name="indices"/> still fits this frame.</summary>
     public bool Fits(int vertices, int indices) => _vertices + vertices <= MaxVertices && _indices + indices <= MaxIndices;
 
     /// <summary>Appends <paramref name="source"/> (built with bones: see <see cref="BatchBuilder"/>), each vertex
-    /// posed by its bone's transform and normal matrix.</summary>
-    public unsafe void Add(in RlMesh source, ReadOnlySpan<Matrix4x4> bones, ReadOnlySpan<Matrix4x4> normals)
+    /// posed by its bone's transform; <paramref name="copy"/> keeps the posed vertices of one caller (a group)
+    /// from frame to frame.</summary>
+    public unsafe void Add(PosedCopy copy, in RlMesh source, ReadOnlySpan<Matrix4x4> bones)
     {
         if (!_allocated) Allocate();
         int n = source.VertexCount, m = source.TriangleCount * 3;
-        if (_same && Holds(_added, source, bones))
+        if (!copy.Holds(source, bones, _epoch))
         {
-            _added++;
-            _vertices += n;
-            _indices += m;
-            return;
+            copy.Pose(source, bones, _epoch);
+            Posed++;
         }
-        if (_same) Forget(_added);
-        _same = false;
-        _held.Add(((nint)source.Vertices, n, m, _heldBones.Count, bones.Length));
-        foreach (var b in bones) _heldBones.Add(b);
+        if (_firstChange < 0 && (_added >= _held.Count || _held[_added] != (copy, copy.Version)))
+        {
+            _firstChange = _added;
+            _changedVertex = _vertices;
+            _changedIndex = _indices;
+        }
+        if (_firstChange >= 0)
+        {
+            if (_added < _held.Count) _held[_added] = (copy, copy.Version);
+            else _held.Add((copy, copy.Version));
+            Write(copy, source, _vertices, _indices);
+        }
         _added++;
-        int baseVertex = _vertices;
-        float* sp = source.Vertices, sn = source.Normals, st = source.TexCoords;
-        float* dp = _gpu.Vertices + baseVertex * 3, dn = _gpu.Normals + baseVertex * 3;
-        for (int i = 0; i < n; i++)
-        {
-            int bone = st == null ? 0 : Math.Clamp((int)(st[i * 2] + 0.5f), 0, bones.Length - 1);
-            var p = Vector3.Transform(new Vector3(sp[i * 3], sp[i * 3 + 1], sp[i * 3 + 2]), bones[bone]);
-            var nn = Vector3.TransformNormal(new Vector3(sn[i * 3], sn[i * 3 + 1], sn[i * 3 + 2]), normals[bone]);
-            float l = nn.LengthSquared();
-            if (l > 1e-20f) nn /= MathF.Sqrt(l);
-            dp[i * 3] = p.X; dp[i * 3 + 1] = p.Y; dp[i * 3 + 2] = p.Z;
-            dn[i * 3] = nn.X; dn[i * 3 + 1] = nn.Y; dn[i * 3 + 2] = nn.Z;
-        }
-        new Span<byte>(source.Colors, n * 4).CopyTo(new Span<byte>(_gpu.Colors + baseVertex * 4, n * 4));
-        ushort* si = source.Indices, di = _gpu.Indices + _indices;
-        for (int i = 0; i < m; i++) di[i] = (ushort)(si[i] + baseVertex);
         _vertices += n;
         _indices += m;
+    }
+
+    private unsafe void Write(PosedCopy copy, in RlMesh source, int baseVertex, int baseIndex)
+    {
+        int n = copy.Vertices, m = source.TriangleCount * 3;
+        copy.Positions.AsSpan(0, n * 3).CopyTo(new Span<float>(_gpu.Vertices + baseVertex * 3, n * 3));
+        copy.Normals.AsSpan(0, n * 3).CopyTo(new Span<float>(_gpu.Normals + baseVertex * 3, n * 3));
+        new Span<byte>(source.Colors, n * 4).CopyTo(new Span<byte>(_gpu.Colors + baseVertex * 4, n * 4));
+        ushort* si = source.Indices, di = _gpu.Indices + baseIndex;
+        for (int i = 0; i < m; i++) di[i] = (ushort)(si[i] + baseVertex);
     }
 
     /// <summary>Draws what was added since the last draw and starts over; false when there was nothing.</summary>
     public unsafe bool Draw(Raylib_cs.Material material)
     {
         Triangles = _indices / 3;
-        if (_added < _held.Count) { Forget(_added); _same = false; }
-        bool changed = !_same;
+        // fewer meshes than the frame before: the buffer's tail is no longer drawn, nothing to send for it
+        if (_added < _held.Count) _held.RemoveRange(_added, _held.Count - _added);
+        int first = _firstChange;
+        _firstChange = -1;
         _added = 0;
-        _same = true;
         if (_indices == 0) return false;
-        if (changed) Upload();
+        if (first >= 0) Upload(_changedVertex, _vertices, _changedIndex, _indices);
         var part = _gpu;
         part.TriangleCount = _indices / 3;
         RL.DrawMesh(part, material, Matrix4x4.Identity);
@@ -82,40 +89,24 @@ internal sealed class PosedBatch : IDisposable
         return true;
     }
 
-    /// <summary>Whether the buffer holds <paramref name="source"/> posed by <paramref name="bones"/> as its
-    /// <paramref name="index"/>th mesh.</summary>
-    private unsafe bool Holds(int index, in RlMesh source, ReadOnlySpan<Matrix4x4> bones)
-    {
-        if (index >= _held.Count) return false;
-        var h = _held[index];
-        if (h.Source != (nint)source.Vertices || h.Vertices != source.VertexCount || h.Bones != bones.Length) return false;
-        for (int i = 0; i < bones.Length; i++)
-            if (_heldBones[h.FirstBone + i] != bones[i]) return false;
-        return true;
-    }
-
-    /// <summary>Drops what the buffer held from its <paramref name="index"/>th mesh on.</summary>
-    private void Forget(int index)
-    {
-        if (index >= _held.Count) return;
-        _heldBones.RemoveRange(_held[index].FirstBone, _heldBones.Count - _held[index].FirstBone);
-        _held.RemoveRange(index, _held.Count - index);
-    }
-
-    /// <summary>Forgets what the buffer holds, so the next frame poses everything afresh: call between frames when
-    /// a mesh that may have been added is unloaded (another could take its memory).</summary>
+    /// <summary>Forgets what the buffer and every copy hold, so the next frame poses everything afresh: call between
+    /// frames when a mesh that may have been added is unloaded (another could take its memory).</summary>
     public void Invalidate()
     {
         _held.Clear();
-        _heldBones.Clear();
+        _epoch++;
     }
 
-    private unsafe void Upload()
+    private unsafe void Upload(int fromVertex, int toVertex, int fromIndex, int toIndex)
     {
-        RL.UpdateMeshBuffer(_gpu, 0, _gpu.Vertices, _vertices * 3 * sizeof(float), 0);
-        RL.UpdateMeshBuffer(_gpu, 2, _gpu.Normals, _vertices * 3 * sizeof(float), 0);
-        RL.UpdateMeshBuffer(_gpu, 3, _gpu.Colors, _vertices * 4, 0);
-        RL.UpdateMeshBuffer(_gpu, 6, _gpu.Indices, _indices * sizeof(ushort), 0);
+        int v = toVertex - fromVertex, i = toIndex - fromIndex;
+        if (v > 0)
+        {
+            RL.UpdateMeshBuffer(_gpu, 0, _gpu.Vertices + fromVertex * 3, v * 3 * sizeof(float), fromVertex * 3 * sizeof(float));
+            RL.UpdateMeshBuffer(_gpu, 2, _gpu.Normals + fromVertex * 3, v * 3 * sizeof(float), fromVertex * 3 * sizeof(float));
+            RL.UpdateMeshBuffer(_gpu, 3, _gpu.Colors + fromVertex * 4, v * 4, fromVertex * 4);
+        }
+        if (i > 0) RL.UpdateMeshBuffer(_gpu, 6, _gpu.Indices + fromIndex, i * sizeof(ushort), fromIndex * sizeof(ushort));
     }
 
     private unsafe void Allocate()

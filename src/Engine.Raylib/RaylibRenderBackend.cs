@@ -86,6 +86,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>How often a static batch, and a group's merged mesh, were built since start.</summary>
     public int StaticBatchBuilds => _batcher.Rebuilds;
     public int MergedMeshBuilds => _groups.Builds;
+    /// <summary>How often a far group was posed on the CPU since start (the far crowd's mesh reuses the rest).</summary>
+    public int FarGroupsPosed => _groups.FarPosed;
 
     /// <summary>Time a frame may spend merging groups' meshes once it has merged one; a group new to the screen
     /// whose mesh is not merged yet shows from the frame that merges it.</summary>

@@ -234,4 +234,43 @@ public sealed class MergedGroupTests : IDisposable
         }
         Assert.Equal([(0, 0), (0, 0), (1, 1), (1, 1)], seen);
     }
+
+    /// <summary>A far group standing still is posed once: when a group before it in the crowd leaves the view, the
+    /// others are copied into the shared mesh from their last pose, not posed again, and the picture is unchanged.</summary>
+    [Fact]
+    public void FarGroupsStandingStillArePosedOnce()
+    {
+        var crowd = new List<RenderGroup>();
+        for (int i = 0; i < 6; i++) crowd.Add(Character(new Vector3(-5f + 2f * i, 0, 14f)).Group);
+        for (int f = 0; f < 3; f++) Frame(merge: true);
+        Assert.Equal(1, _backend.DrawCalls);
+        int posed = _backend.FarGroupsPosed;
+        crowd[0].GameObject.SetActive(false);
+        Frame(merge: true);
+        var merged = Frame(merge: true);
+        Assert.Equal(posed, _backend.FarGroupsPosed);
+        var alone = Frame(merge: false);
+        Assert.True(Differing(merged, alone) < 0.003, $"{Differing(merged, alone):P2} of the pixels differ from the parts drawn alone");
+    }
+
+    /// <summary>A far group looks at its parts only every few frames: a part recoloured shows within those frames,
+    /// and a group with a translucent part, which the merged mesh leaves out, draws that part in every frame.</summary>
+    [Theory]
+    [InlineData("recoloured")]
+    [InlineData("translucent")]
+    public void AFarGroupsChangedPartShowsWithinAFewFrames(string change)
+    {
+        var (group, _) = Character(new Vector3(0, 0, 6f));
+        for (int f = 0; f < 3; f++) Frame(merge: true);
+        Assert.True(group.ShownUnder(28f), "the group is not drawn in a far form");
+        var before = Frame(merge: true);
+        var head = group.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>()!.Material!;
+        head.Color = change == "recoloured" ? new Color(0.9f, 0.1f, 0.9f) : new Color(0.9f, 0.1f, 0.9f, 0.5f);
+        for (int f = 0; f < 4; f++) Frame(merge: true);
+        var frames = Enumerable.Range(0, 4).Select(_ => Frame(merge: true)).ToList();
+        var alone = Frame(merge: false);
+        Assert.True(Differing(before, alone) > 0.001, "the change does not show at this size");
+        foreach (var merged in frames)
+            Assert.True(Differing(merged, alone) < 0.003, $"{change}: {Differing(merged, alone):P2} of the pixels differ from the parts drawn alone");
+    }
 }
