@@ -108,7 +108,8 @@ public static class EndPanelsView
 
         // the skip offer: a video button with its countdown ring
         var ads = UiFactory.CreateButton(card.Transform, "mAdsBtn", "", panel.OnClickAds, ScreenArt.Sun, new Vector2(380f, 120f));
-        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(380f, 120f), new Vector2(0f, -280f));
+        // between the subtitle and retry, with air on both sides so the two buttons read as two
+        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(380f, 120f), new Vector2(0f, -246f));
         var ringBack = UiFactory.CreateImage(ads.Transform, "RingTrack", new Color(1f, 1f, 1f, 0.35f), 40f);
         ringBack.RaycastTarget = false;
         ringBack.RingWidth = 10f;
