@@ -119,9 +119,8 @@ public static class EndPanelsView
         ring.RingWidth = 10f;
         ring.FillMethod = FillMethod.Radial360;
         ring.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(62f, 0f));
-        var play = UiFactory.CreateImage(ads.Transform, "PlayMark", Color.White, 6f);
-        play.RaycastTarget = false;
-        play.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(22f, 26f), new Vector2(91f, 0f)); // centred in the ring
+        // a play mark centred in the ring: the ring spans 62 to 142 from the button's left edge
+        ShopArt.Picture(ads.Transform, "PlayMark", ShopArt.PlayMark(), new Vector2(34f, 34f), new Vector2(85f, 0f), new Vector2(0f, 0.5f));
         var skip = ScreenArt.Title(ads.Transform, "Label", "SKIP LEVEL", 38f);
         // placed at the left-middle anchor, the offset is the label's left edge: just right of the ring, inside the button
         skip.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(240f, 60f), new Vector2(125f, 14f));

@@ -31,6 +31,33 @@ public sealed class LosePanelLayoutTests
         }
     }
 
+    [Fact]
+    public void TheSkipOfferShowsAPlayMarkInItsRing()
+    {
+        using var w = new MenuWorld(level: 2);
+        var lose = w.UI.mLosePanel!;
+        lose.ShowLosePanel();
+        w.Frames(1);
+        var mark = lose.GameObject.GetComponentsInChildren<Engine.UI.Image>().First(i => i.GameObject.Name == "PlayMark");
+        var ring = Find(lose, "mAdsProgress");
+        var box = mark.RectTransform.LayoutRect;
+        Assert.InRange(box.Center.X, ring.Center.X - 4f, ring.Center.X + 4f);
+        Assert.InRange(box.Center.Y, ring.Center.Y - 1f, ring.Center.Y + 1f);
+        // a triangle pointing right: full height at its left, a point at its right
+        var sprite = mark.Sprite;
+        Assert.NotNull(sprite);
+        Assert.True(Column(sprite, 0.35f) > 2 * Column(sprite, 0.7f), "the mark does not point right like a play mark");
+        Assert.Equal(0f, sprite.GetPixel(0, 0).A);
+    }
+
+    /// <summary>How many opaque pixels the column at <paramref name="at"/> of the width holds.</summary>
+    private static int Column(Texture t, float at)
+    {
+        int x = (int)(t.Width * at), n = 0;
+        for (int y = 0; y < t.Height; y++) if (t.GetPixel(x, y).A > 0.5f) n++;
+        return n;
+    }
+
     private static Rect Find(Component panel, string name) =>
         panel.GameObject.GetComponentsInChildren<Engine.UI.RectTransform>().First(r => r.GameObject.Name == name).LayoutRect;
 }

@@ -59,6 +59,11 @@ public static class ShopArt
         return t;
     }
 
+    /// <summary>A white play triangle pointing right, with nothing around it, its middle at the picture's middle.</summary>
+    public static Texture PlayMark(int size = 48) =>
+        PaintedArt.Get(("PlayMark", size), () => new Texture(size, size) { Name = "PlayMark" }.Clear(Color.Clear)
+            .FillConvex([new(size * 0.24f, size * 0.14f), new(size * 0.88f, size * 0.5f), new(size * 0.24f, size * 0.86f)], Color.White));
+
     /// <summary>A padlock.</summary>
     public static Texture Lock(int size = 48) =>
         PaintedArt.Get(("Lock", size), () => PaintLock(size));
