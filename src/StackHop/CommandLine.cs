@@ -34,9 +34,10 @@ public static class CommandLine
           --stage NAME        play this stage instead of the saved level's: Level_1 ... Level_13 or TestCourse
           --ads K=V,...       the simulated ad network: fill=F (share of loads that fill, 0-1),
                               latency=S (seconds to a report), fail=F (share of shows that fail),
-                              length=S (seconds an ad runs), seed=N, threads=N (0 delivers on the main
-                              thread, reproducibly), faults=A+B (DuplicateReward, RewardAfterHidden,
-                              HiddenBeforeReward, NeverHidden, DropEvents, DuplicateLoadFailed, ShowThrows)
+                              length=S (seconds an ad runs), seed=N, threads=N (0, the headless default,
+                              delivers on the main thread, reproducibly), faults=A+B (DuplicateReward,
+                              RewardAfterHidden, HiddenBeforeReward, NeverHidden, DropEvents,
+                              DuplicateLoadFailed, ShowThrows)
           --export-sounds DIR write every synthesised sound as a WAV file into DIR and exit
           --level N           set the saved level to N before the boot, as if the player had reached it
           --autoplay MODE     play by itself: perfect, good, sloppy or idle (taps at the jump points, presses

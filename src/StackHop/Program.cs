@@ -122,7 +122,7 @@ public static class Program
         {
             // the account and the level table are ready before any scene reads them
             DataBoot.Run(world);
-            ServicesBoot.Run(world, ServicesBoot.AdOptions(world, options.Ads));
+            ServicesBoot.Run(world, ServicesBoot.AdOptions(world, options.Ads, options.Headless));
             if (options.Level is int level) GameScene.SetLevel(level);
             GameScene.Build(world, options.Stage);
             if (options.Autoplay is AutoplayMode mode) GameScene.AddAutoplayer(world, mode, world.Options.Seed);

@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld
             _candidates.Clear();
             var box = shapeA.WorldBoundingBox;
             QueryTree(jitter.DynamicTree, in box, _candidates);
+            SortByShape(_candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not IColliderShape owned || owned is not RigidBodyShape shapeB || shapeB == shapeA) continue;
@@ -177,6 +178,19 @@ public sealed partial class PhysicsWorld
             if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[top++] = node.Right;
         }
     }
+
+    /// <summary>Puts tree query results in the order their shapes were made.</summary>
+    /// <remarks>The tree's shape, and so the order a query walks it in, follows Jitter's own bookkeeping, which lays
+    /// out its pairs by a hash that .NET seeds afresh in every process: taken as they come, new pairs would report
+    /// their enters and stays in a different order from one launch to the next.</remarks>
+    private static void SortByShape(List<IDynamicTreeProxy> found)
+    {
+        if (found.Count > 1) found.Sort(ByShapeId);
+    }
+
+    private static readonly Comparison<IDynamicTreeProxy> ByShapeId = static (a, b) => ShapeKey(a).CompareTo(ShapeKey(b));
+
+    private static ulong ShapeKey(IDynamicTreeProxy proxy) => proxy is Shape s ? s.ShapeId : ulong.MaxValue;
 
     /// <summary>Notes whether a collider moved or changed since the last pass; the movers look for partners.</summary>
     private void Mark(Collider c, bool all)

@@ -131,6 +131,7 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         var sink = new ListSink(_candidates);
         _jitter.DynamicTree.Query(ref sink, in box);
+        SortByShape(_candidates);
         var ball = new BallSupport(radius);
         var identity = JQuaternion.Identity;
         int count = 0;

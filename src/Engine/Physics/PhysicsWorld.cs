@@ -191,6 +191,11 @@ public sealed partial class PhysicsWorld
         {
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = new LayerPairFilter(this),
+            // Jitter finds new contacts by walking its pair table in slot order, and the slots come from a hash that
+            // .NET seeds afresh in every process; solved in the order they were found, two contacts that begin in the
+            // same step give a body a slightly different push from one launch to the next. Solved in the order of
+            // their shapes' ids instead, a seeded run replays exactly.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         w.DynamicTree.Filter = TreePair;
         JitterTuning.ShrinkPairTable(w);

@@ -63,9 +63,13 @@ public static class ServicesBoot
     }
 
     /// <summary>The build's simulated network behaviour with <paramref name="overrides"/> ("fill=0.5,...") on top.</summary>
-    public static AdSimulationOptions AdOptions(World world, string? overrides)
+    /// <param name="headless">A headless run delivers the reports on the main thread unless the overrides name threads:
+    /// its frames race far ahead of the wall clock that delivery threads wake by, so the frame a report landed on
+    /// would be the scheduler's choice and a seeded run would not replay.</param>
+    public static AdSimulationOptions AdOptions(World world, string? overrides, bool headless = false)
     {
         var defaults = DefaultAdOptions(world);
+        if (headless) defaults = defaults with { Threads = 0 };
         if (string.IsNullOrWhiteSpace(overrides)) return defaults;
         var (options, error) = AdSimulationOptions.Parse(overrides, defaults);
         if (options != null) return options;
