@@ -59,7 +59,7 @@ public sealed class LevelTrain : Component
             if (ui != null)
             {
                 ui.mBattlePanel?.GameObject.SetActive(false);
-                ui.mLosePanel?.ShowLosePanel();
+                ui.mLosePanel?.ShowLosePanel(tooShort: true);
             }
             mLineAnimator?.SetTrigger("Red");
         }

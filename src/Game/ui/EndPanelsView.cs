@@ -102,9 +102,10 @@ public static class EndPanelsView
         var title = ScreenArt.Title(card.Transform, "mTitle", "FAILED", 70f);
         title.Color = ScreenArt.Coral;
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(440f, 90f), new Vector2(0f, -95f));
-        var sub = UiFactory.CreateText(card.Transform, "Subtitle", "Your tower ran out of monsters", 26f, CardInk);
+        var sub = UiFactory.CreateText(card.Transform, "Subtitle", LosePanel.EmptyReason, 26f, CardInk);
         sub.OutlineWidth = 0f;
         sub.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(440f, 40f), new Vector2(0f, -165f));
+        panel.mReasonText = sub;
 
         // the skip offer: a video button with its countdown ring
         var ads = UiFactory.CreateButton(card.Transform, "mAdsBtn", "", panel.OnClickAds, ScreenArt.Sun, new Vector2(380f, 120f));

@@ -17,6 +17,15 @@ public sealed class LosePanel : Component
     public Image? mAdsProgress;
     /// <summary>The level lost.</summary>
     public Text? mLevelText;
+    /// <summary>Says why the run was lost.</summary>
+    public Text? mReasonText;
+
+    /// <summary>Why a run is lost: its tower ran empty, or it reached the train shorter than the height line.</summary>
+    public const string EmptyReason = "Your tower ran out of monsters";
+    public const string TooShortReason = "Your tower was too short for the train";
+
+    /// <summary>The reason the panel shows, as of its latest opening.</summary>
+    public string Reason { get; private set; } = EmptyReason;
 
     /// <summary>The countdown ring's fill.</summary>
     public float AdsFill { get; private set; } = 1f;
@@ -31,7 +40,8 @@ public sealed class LosePanel : Component
     private int _opening;
     private int _rewardFor = -1;
 
-    public void ShowLosePanel()
+    /// <param name="tooShort">The train finale lost by height, with monsters still on the tower.</param>
+    public void ShowLosePanel(bool tooShort = false)
     {
         if (GameObject.ActiveSelf) return;
         var ui = Live.In(MainUI.mInstance, World);
@@ -46,6 +56,8 @@ public sealed class LosePanel : Component
         mDuration = OfferSeconds;
         SetRing(1f);
         mLevelText?.SetNumber(LevelBuilder.LevelNumber(), "LEVEL ");
+        Reason = tooShort ? TooShortReason : EmptyReason;
+        if (mReasonText != null) mReasonText.Value = Reason;
         if (ui != null) LevelHooks.ForceShowAdd3(ui);
     }
 

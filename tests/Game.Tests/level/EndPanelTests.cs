@@ -147,6 +147,7 @@ public class EndPanelTests
         using var _w = w;
         lose.ShowLosePanel();
         Assert.Equal(["fail level:5"], track.Events);
+        Assert.Equal(LosePanel.EmptyReason, lose.Reason);
         Assert.True(lose.mAdsBtn!.ActiveSelf);
         w.Frames(150);
         Assert.InRange(lose.AdsFill, 0.45f, 0.55f);

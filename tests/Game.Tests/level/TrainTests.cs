@@ -24,6 +24,7 @@ public class TrainTests
         Assert.Equal(wins ? 1 : 0, train.mLineAnimator!.GetSetCount("Green"));
         Assert.Equal(wins ? 0 : 1, train.mLineAnimator.GetSetCount("Red"));
         Assert.Equal(!wins, ui.mLosePanel!.GameObject.ActiveSelf);
+        if (!wins) Assert.Equal(StackHop.Game.UI.LosePanel.TooShortReason, ui.mLosePanel.Reason); // the tower did not run empty
         w.Frames(600);
         Assert.Equal(wins, ui.mWinPanel!.GameObject.ActiveSelf);
         Assert.False(ui.mLosePanel.GameObject.ActiveSelf && wins);
