@@ -41,11 +41,65 @@ public sealed class Monster : Component
         mAnimator?.SetBool(MonsterAnimation.Run, false);
     }
 
+    /// <summary>Speeds of a monster thrown off the side of what it was knocked off on: across, up, and back along the way.</summary>
+    public const float SideThrow = 6.5f, SideLift = 4f, SideBack = 1f;
+    /// <summary>Seconds a monster thrown off the side takes to shrink away; its spin in degrees a second.</summary>
+    public const float VanishTime = 0.8f, ThrowSpin = 540f;
+    private const float Gravity = 9.81f;
+
+    private bool _thrown;
+    private float _thrownFor;
+    private Vector3 _throwVelocity, _throwScale, _spinAxis;
+
+    /// <summary>True while a knocked-off monster flies off the side, out of the physics, shrinking away.</summary>
+    public bool IsThrownOff => _thrown;
+
+    /// <summary>Sends a knocked-off monster off across <paramref name="side"/> (either way, as its tumble already
+    /// leaned) in a hop, spinning and shrinking away: it leaves the physics, so the block it was knocked off against,
+    /// which it still overlaps, cannot stop it on the spot.</summary>
+    public void TumbleSideways(Vector3 side)
+    {
+        if (!mIsDead || _thrown) return;
+        side.Y = 0f;
+        if (side.LengthSquared() < 1e-6f) return;
+        side = Vector3.Normalize(side);
+        // no new random draw: the side comes from the tumble already drawn, so the game's random sequence is unchanged
+        var v = mRigidbody?.Velocity ?? Vector3.Zero;
+        float way = Vector3.Dot(v, side) < 0f ? -1f : 1f;
+        var back = Vector3.Cross(Vector3.UnitY, side);
+        _throwVelocity = side * (way * SideThrow) + Vector3.UnitY * SideLift + back * SideBack;
+        _throwScale = Transform.LocalScale;
+        _spinAxis = back * way; // it rolls over towards the side it flies to
+        _thrown = true;
+        if (mRigidbody != null)
+        {
+            mRigidbody.Velocity = Vector3.Zero;
+            mRigidbody.IsKinematic = true;
+        }
+        foreach (var c in GameObject.GetComponentsInChildren<Collider>()) c.Enabled = false;
+    }
+
     /// <summary>A knocked-off monster that left the course falls out of sight below it and is removed there, so
-    /// nothing falls for ever.</summary>
+    /// nothing falls for ever; one thrown off the side flies its arc and is removed once it has shrunk away.</summary>
     public override void Update()
     {
-        if (!mIsDead || Transform.Position.Y > _knockedOffAt - FallenDepth) return;
+        if (!mIsDead) return;
+        if (_thrown)
+        {
+            float dt = World.Time.DeltaTime;
+            _thrownFor += dt;
+            _throwVelocity.Y -= Gravity * dt;
+            var t = Transform;
+            t.Position += _throwVelocity * dt;
+            t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(_spinAxis, ThrowSpin * MathF.PI / 180f * dt) * t.Rotation);
+            float k = 1f - _thrownFor / VanishTime;
+            if (k > 0f)
+            {
+                t.LocalScale = _throwScale * (k * k);
+                return;
+            }
+        }
+        else if (Transform.Position.Y > _knockedOffAt - FallenDepth) return;
         mMonsterTower?.mMonsters.Remove(this);
         Live.In(PlayerControl.mInstance, World)?.mMonsterTower?.mMonsters.Remove(this);
         GameObject.Destroy(GameObject);

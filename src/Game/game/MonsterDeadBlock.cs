@@ -9,6 +9,9 @@ public sealed class MonsterDeadBlock : Component
 {
     /// <summary>Deactivate the obstacle once it has cost the runner monsters.</summary>
     public bool mIsHideWhenDead;
+    /// <summary>The monsters it knocks off leave across the block, off the side of what it stands on, instead of
+    /// tumbling back onto it: a finish step's edge, so none lies on the steps the tower climbs.</summary>
+    public bool ThrowsSideways { get; set; }
 
     public override void OnCollisionEnter(Collision collision)
     {
@@ -19,7 +22,11 @@ public sealed class MonsterDeadBlock : Component
         var player = Live.In(PlayerControl.mInstance, World);
         // once the stage has finished nothing costs monsters: boarded ones are never restacked out of their boxes
         if (player == null || player.mIsStageFinish) return;
+        var before = ThrowsSideways ? player.mMonsterTower?.mMonsters.ToArray() : null;
         player.MonsterDead(monster);
+        if (before != null)
+            foreach (var m in before)
+                if (m.mIsDead) m.TumbleSideways(Transform.Right);
         AudioManager.PlayIn(World, static a => a.mHitAudio, Transform.Position, 2f);
         if (mIsHideWhenDead) GameObject.SetActive(false);
     }

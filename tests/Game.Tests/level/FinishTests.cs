@@ -29,6 +29,34 @@ public class FinishTests
         Assert.Equal(3, w.Level);
     }
 
+    [Fact]
+    public void MonstersKnockedOffOnTheStepsLeaveThemAndTheRunEndsAsBefore()
+    {
+        using var w = new LevelWorld();
+        w.AddUi();
+        w.SetLevel("2");
+        w.Build(LevelWorld.Straight(LevelWorld.Runner(6), length: 20));
+        w.Start();
+        var thrown = new HashSet<Monster>();
+        Assert.True(w.RunUntil(() =>
+        {
+            foreach (var m in w.World.FindComponents<Monster>())
+                if (m.mIsDead)
+                {
+                    thrown.Add(m);
+                    // off to the side of the steps as it goes, never lying on the one it was knocked off at
+                    Assert.True(m.IsThrownOff, $"{m.Name} was knocked off and not thrown off the side");
+                }
+            return w.Player.mIsStageFinish;
+        }, 3000));
+        Assert.Single(w.Monsters);
+        Assert.Equal(5, thrown.Count);
+        w.Frames((int)(Monster.VanishTime * 60f) + 5);
+        // each has shrunk away and is gone; none is left lying on the stairs
+        Assert.All(thrown, m => Assert.True(m.IsDestroyed, $"{m.Name} still lies at {m.Transform.Position}"));
+        Assert.True(w.UI!.mWinPanel!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("bar", 0.5f, 4, 3, 0f)]
     [InlineData("bar", 1.5f, 4, 2, 0f)]

@@ -40,7 +40,7 @@ public static class LevelStaircase
             // the edge that knocks off the bottom monster
             var edge = CourseParts.Empty(world, "StepEdge", root, mid + Vector3.UnitY * ((1f - EdgeGap) * 0.5f), heading, GameLayers.Obstacle);
             edge.AddComponent<BoxCollider>().Size = new Vector3(width, 1f - EdgeGap, StepDepth);
-            edge.AddComponent<MonsterDeadBlock>();
+            edge.AddComponent<MonsterDeadBlock>().ThrowsSideways = true;
             // the walkable top, reaching back over the edge
             var top = mid + Vector3.UnitY * (1f - TopThickness * 0.5f) - dir * (TopOverhang * 0.5f);
             Solid(world, root, top, new Vector3(width, TopThickness, StepDepth + TopOverhang), heading);
