@@ -50,7 +50,7 @@ public sealed class DrawPhaseTimes
     public string Describe()
     {
         var line = new System.Text.StringBuilder();
-        for (var p = DrawPhase.Sky; p < DrawPhase.Count; p++)
+        for (var p = DrawPhase.Begin; p < DrawPhase.Count; p++)
         {
             line.Append(FormattableString.Invariant($"{(line.Length > 0 ? ", " : "")}{p} {MeanMs(p):F2} ms"));
             if (_triangles[(int)p] > 0) line.Append(FormattableString.Invariant($" ({MeanTriangles(p):F0} triangles)"));

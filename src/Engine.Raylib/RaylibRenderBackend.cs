@@ -30,6 +30,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Action<MeshRenderer, Mesh, Color> _drawAlone;
     private Frustum _frustum;
     private long _shadowFrame;
+    private long _cameraStart;
     private bool _firstCamera = true;
     private bool _inTexture;
     private bool _drawingWarmed;
@@ -125,6 +126,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void RenderCamera(World world, Camera camera)
     {
+        _cameraStart = Stopwatch.GetTimestamp();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var clear = camera.ClearColor;
         var horizon = RaylibColors.SkyHorizon(clear);
@@ -142,10 +144,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             RL.ClearBackground(RaylibColors.ToRaylib(clear));
             _firstCamera = false;
         }
-        long start = Stopwatch.GetTimestamp();
         if (camera.DrawSky && camera.TargetTexture == null)
             RL.DrawRectangleGradientV(0, 0, w, h, RaylibColors.ToRaylib(RaylibColors.SkyTop(clear)), RaylibColors.ToRaylib(horizon));
-        Phases.Add(DrawPhase.Sky, start);
 
         GlCamera.Begin(camera);
         DrawScene(world, camera, horizon, BatchStatic);
@@ -171,7 +171,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // shape (a preview) culls nothing.
         _frustum = camera.TargetTexture == null ? Frustum.Of(camera, fogRange.Y) : default;
 
-        long at = Stopwatch.GetTimestamp();
+        long at = Phases.Add(DrawPhase.Begin, _cameraStart);
         int trianglesBefore = Triangles;
         _list.Refresh(world);
         bool allLayers = camera.CullingMask == LayerMask.All;
@@ -232,7 +232,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndCamera(World world, Camera camera)
     {
+        long start = Stopwatch.GetTimestamp();
         GlCamera.End();
+        Phases.Add(DrawPhase.End, start);
         if (!_inTexture) return;
         RL.EndTextureMode();
         _inTexture = false;
