@@ -82,12 +82,13 @@ internal sealed class BatchBuilder
     }
 
     /// <summary>The native mesh; with <paramref name="withBones"/> each vertex carries its bone in the first texture
-    /// coordinate. A <paramref name="cell"/> above 0 builds a coarser form for drawing far away (see <see cref="Cluster"/>).</summary>
-    public unsafe bool TryBuild(out RlMesh gpu, bool withBones = false, float cell = 0f, bool keepParts = true)
+    /// coordinate. A <paramref name="cell"/> above 0 builds a coarser form for drawing far away (see <see cref="Cluster"/>),
+    /// in which every part keeps cells of at most <paramref name="partCell"/> of its size (0: none kept).</summary>
+    public unsafe bool TryBuild(out RlMesh gpu, bool withBones = false, float cell = 0f, float partCell = 0.5f)
     {
         gpu = default;
         if (_indices.Count == 0) return false;
-        if (cell > 0f) return TryBuildClustered(out gpu, withBones, cell, keepParts);
+        if (cell > 0f) return TryBuildClustered(out gpu, withBones, cell, partCell);
         // only the vertices some triangle uses (hidden ones may have been dropped)
         var used = new int[_positions.Count];
         Array.Fill(used, -1);
@@ -125,12 +126,12 @@ internal sealed class BatchBuilder
     }
 
     /// <summary>Vertex clustering: every vertex snaps to the first vertex of its cell of a grid of
-    /// <paramref name="cell"/> units, or with <paramref name="keepParts"/> of half its part's size where that
-    /// is smaller, so that no part vanishes (a pupil shrinks to a few triangles). Cells are kept apart by part, so parts
+    /// <paramref name="cell"/> units, or of <paramref name="partCell"/> of its part's size where that is smaller (half
+    /// of it keeps a part a few cells across), so that no part vanishes (a pupil shrinks to a few triangles). Cells are kept apart by part, so parts
     /// never blend into each other, and a mesh with hard edges, such as a flat-shaded box, keeps its faces apart by
     /// the axis each vertex's normal leans to most, so it stays flat. Triangles that collapse vanish.
     /// Returns, for each vertex, the one that stands for it.</summary>
-    private int[] Cluster(float cell, bool keepParts, out int kept)
+    private int[] Cluster(float cell, float partCell, out int kept)
     {
         var map = new int[_positions.Count];
         var cells = new Dictionary<(int, int, int, int, int), int>();
@@ -138,7 +139,7 @@ internal sealed class BatchBuilder
         for (int i = 0; i < _positions.Count; i++)
         {
             // a part keeps a few cells across however coarse the grid: a pupil shrinks to a few triangles, not to none
-            float c = keepParts ? MathF.Max(1e-4f, MathF.Min(cell, _partSize[_part[i]] * 0.5f)) : cell;
+            float c = partCell > 0f ? MathF.Max(1e-4f, MathF.Min(cell, _partSize[_part[i]] * partCell)) : cell;
             var p = _clusterAt[i] / c;
             var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z), (int)_facing[i], _part[i]);
             if (!cells.TryGetValue(key, out int rep)) { rep = i; cells.Add(key, i); kept++; }
@@ -169,10 +170,10 @@ internal sealed class BatchBuilder
         return hard;
     }
 
-    private unsafe bool TryBuildClustered(out RlMesh gpu, bool withBones, float cell, bool keepParts)
+    private unsafe bool TryBuildClustered(out RlMesh gpu, bool withBones, float cell, float partCell)
     {
         gpu = default;
-        var map = Cluster(cell, keepParts, out int kept);
+        var map = Cluster(cell, partCell, out int kept);
         // one vertex per cell, renumbered, at the mean of its cell's vertices (a corner would pull the surface in)
         // and with their normals averaged; a cell's vertices all belong to one part, so they share one space
         var index = new int[_positions.Count];

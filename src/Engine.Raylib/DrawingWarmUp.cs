@@ -19,7 +19,7 @@ public static class DrawingWarmUp
             builder.Clear();
             builder.Add(PrimitiveMeshes.Sphere, Matrix4x4.CreateScale(0.7f), Color.White);
             builder.Add(PrimitiveMeshes.Cube, Matrix4x4.Identity, Color.White, bones ? 1 : 0, bones ? Matrix4x4.Identity : null);
-            if (builder.TryBuild(out var mesh, bones, cell, keepParts: cell < 0.5f)) Free(mesh);
+            if (builder.TryBuild(out var mesh, bones, cell, partCell: cell < 0.5f ? 0.5f : 0f)) Free(mesh);
         }
         // and the copy of a mesh drawn on its own into its native arrays
         if (MeshUpload.TryBuild(PrimitiveMeshes.Sphere, out var single)) Free(single);

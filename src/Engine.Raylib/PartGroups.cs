@@ -80,6 +80,10 @@ internal sealed class PartGroups : IDisposable
     private static readonly float[] CellOfRadius = [0.025f, 0.05f, 0.1f, 0.25f, 0.5f];
     /// <summary>The radius on the screen, in pixels, below which each coarser form is drawn.</summary>
     private static readonly float[] BelowPixels = [float.MaxValue, 80f, 48f, 28f, 12f];
+    /// <summary>The largest cell, as a share of a part's size, each form keeps a part in: half keeps it a few cells
+    /// across; in the far crowd's finer form (a monster 24 to 56 pixels tall, its small parts a few pixels) a part
+    /// keeps about one and a half, a fifth fewer triangles there; the coarsest form keeps no part for its own sake.</summary>
+    private static readonly float[] PartCellOfLevel = [0.5f, 0.5f, 0.5f, 0.8f, 0f];
     /// <summary>Frames between two looks at a far group's parts.</summary>
     private const int FarCheckInterval = 4;
 
@@ -514,7 +518,7 @@ internal sealed class PartGroups : IDisposable
         Fill(m);
         float radius = m.Bounds.Size.Length() * 0.5f;
         // the coarsest form is for monsters a few pixels across: there a pupil may go
-        if (_builder.TryBuild(out var gpu, withBones: true, cell: radius * CellOfRadius[level], keepParts: level < DetailLevels - 1)
+        if (_builder.TryBuild(out var gpu, withBones: true, cell: radius * CellOfRadius[level], partCell: PartCellOfLevel[level])
             || (level == 0 && _builder.TryBuild(out gpu, withBones: true)))
         {
             RL.UploadMesh(ref gpu, false);
