@@ -48,22 +48,22 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every parent is active too.</summary>
-    /// <remarks>Every frame loop asks this of every component's object, so the walk up the parents is kept until an
-    /// object is activated or deactivated, or moved to another parent, anywhere in the world.</remarks>
-    public bool ActiveInHierarchy
+    /// <remarks>Every frame loop asks this of every component's object, so the answer is kept until an object is
+    /// activated or deactivated, or moved to another parent, anywhere in the world; it is worked out from the
+    /// parent's kept answer, so after such a change the hundreds of parts under one screen look up their chain once
+    /// between them.</remarks>
+    public bool ActiveInHierarchy => ActiveUpTheChain() && !IsDestroyed;
+
+    /// <summary>Active itself and every parent active too, destroyed or not.</summary>
+    private bool ActiveUpTheChain()
     {
-        get
+        int stamp = World.ActivationStamp;
+        if (_activeCheckedAt != stamp)
         {
-            int stamp = World.ActivationStamp;
-            if (_activeCheckedAt != stamp)
-            {
-                _activeCheckedAt = stamp;
-                _activeInHierarchy = true;
-                for (var t = Transform; t != null; t = t.Parent)
-                    if (!t.GameObject._activeSelf) { _activeInHierarchy = false; break; }
-            }
-            return _activeInHierarchy && !IsDestroyed;
+            _activeInHierarchy = _activeSelf && (Transform.Parent is not { } parent || parent.GameObject.ActiveUpTheChain());
+            _activeCheckedAt = stamp;
         }
+        return _activeInHierarchy;
     }
 
     private int _activeCheckedAt = -1;
