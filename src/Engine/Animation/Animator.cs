@@ -6,6 +6,12 @@ namespace StackHop.Engine;
 public sealed class Animator : Component
 {
     private Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
+    // A driver asks for the same few parameters by the same constant names every frame (a tower of forty monsters
+    // asks four each): those names, found or not, are kept here and compared by reference before any hashing.
+    private const int Recent = 8;
+    private string?[] _recentNames = new string?[Recent];
+    private Parameter?[] _recentFound = new Parameter?[Recent];
+    private int _recentCount;
 
     private sealed class Parameter
     {
@@ -69,7 +75,11 @@ public sealed class Animator : Component
     }
 
     /// <summary>Forgets every parameter value and count.</summary>
-    public void ResetAll() => _parameters.Clear();
+    public void ResetAll()
+    {
+        _parameters.Clear();
+        ForgetRecent();
+    }
 
     public override void LateUpdate()
     {
@@ -83,17 +93,41 @@ public sealed class Animator : Component
         var copy = new Dictionary<string, Parameter>(_parameters.Count, StringComparer.Ordinal);
         foreach (var (k, v) in _parameters) copy[k] = new Parameter { Value = v.Value, Trigger = v.Trigger };
         _parameters = copy;
+        _recentNames = new string?[Recent];
+        _recentFound = new Parameter?[Recent];
+        _recentCount = 0;
         // a driver that is a component of the copied hierarchy is remapped by Instantiate; a plain object is shared
     }
 
-    private Parameter? Find(string name) => _parameters.GetValueOrDefault(name);
+    private Parameter? Find(string name)
+    {
+        for (int i = 0; i < _recentCount; i++)
+            if (ReferenceEquals(_recentNames[i], name)) return _recentFound[i];
+        var p = _parameters.GetValueOrDefault(name);
+        if (_recentCount < Recent)
+        {
+            _recentNames[_recentCount] = name;
+            _recentFound[_recentCount++] = p;
+        }
+        return p;
+    }
+
+    /// <summary>A parameter came or went: what was kept as not found may be there now.</summary>
+    private void ForgetRecent()
+    {
+        Array.Clear(_recentNames);
+        Array.Clear(_recentFound);
+        _recentCount = 0;
+    }
 
     private void Set(string name, float value, bool trigger)
     {
-        if (!_parameters.TryGetValue(name, out var p))
+        var p = Find(name);
+        if (p == null)
         {
             p = new Parameter();
             _parameters.Add(name, p);
+            ForgetRecent();
         }
         p.Value = value;
         p.Trigger = trigger;

@@ -63,4 +63,34 @@ public class AnimatorTests
         Assert.True(template.GetBool("Run"));
         Assert.False(copy.GetBool("Run"));
     }
+
+    /// <summary>Names asked for are kept, found or not, and compared by reference first: a parameter set later, under
+    /// a name built at run time, a reset and a copy must all still read what was set.</summary>
+    [Fact]
+    public void KeptLookupsFollowParametersThatComeAndGo()
+    {
+        var world = TestWorld.Create();
+        var animator = world.CreateObject("Monster").AddComponent<Animator>();
+        Assert.False(animator.GetTrigger("Jump")); // not there yet, and kept as such
+        Assert.False(animator.GetBool("Run"));
+        animator.SetTrigger(string.Concat("Ju", "mp")); // the same name, another string
+        Assert.True(animator.GetTrigger("Jump"));
+        Assert.True(animator.ConsumeTrigger("Jump"));
+        Assert.False(animator.GetTrigger(string.Concat("Ju", "mp")));
+        animator.SetBool("Run", true);
+        for (int i = 0; i < 12; i++) animator.SetInteger("Extra" + i, i); // more names than are kept
+        Assert.True(animator.GetBool("Run"));
+        Assert.Equal(11, animator.GetInteger("Extra11"));
+
+        var copy = GameObject.Instantiate(animator);
+        copy.SetBool("Run", false);
+        Assert.True(animator.GetBool("Run"));
+        Assert.False(copy.GetBool("Run"));
+
+        animator.ResetAll();
+        Assert.False(animator.GetBool("Run"));
+        animator.SetBool("Run", true);
+        Assert.True(animator.GetBool("Run"));
+        Assert.False(copy.GetBool("Run"));
+    }
 }
