@@ -124,6 +124,33 @@ public class LifecycleTests
         world.Run(2, 0.01f);
         Assert.Equal(2, counter.Updates);
     }
+    /// <summary>Each object keeps its answer and works it out from its parent's: asked at every level first, the
+    /// answers must still follow a deactivation two levels up, a move under an inactive parent and back.</summary>
+    [Fact]
+    public void KeptActiveAnswersFollowChangesAnywhereUpTheChain()
+    {
+        var world = TestWorld.Create();
+        var root = world.CreateObject("Root");
+        var middle = world.CreateObject("Middle", root.Transform);
+        var leaf = world.CreateObject("Leaf", middle.Transform);
+        var hidden = world.CreateObject("Hidden");
+        hidden.SetActive(false);
+        Assert.True(root.ActiveInHierarchy && middle.ActiveInHierarchy && leaf.ActiveInHierarchy);
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy); // asked before its parent this time
+        Assert.False(middle.ActiveInHierarchy);
+        root.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        middle.Transform.SetParent(hidden.Transform);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(root.ActiveInHierarchy);
+        hidden.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        middle.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(hidden.ActiveInHierarchy);
+    }
+
     [Fact]
     public void StartsRunInCreationOrderWhileInactiveAndDestroyedComponentsWait()
     {
