@@ -113,6 +113,46 @@ public sealed class ServiceScreensTests
         Assert.False(screen.NoAdsButton!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("ad")]
+    [InlineData("store")]
+    [InlineData("suite")]
+    public void A_full_screen_layer_covers_the_bands_beside_the_screens_in_a_wide_window(string which)
+    {
+        StackHop.Engine.Screen.Width = 1280;
+        StackHop.Engine.Screen.Height = 720;
+        try
+        {
+            var (w, network, _) = Ads();
+            using var _w = w;
+            switch (which)
+            {
+                case "ad":
+                    w.Ads.ShowRewardVideo(() => { }, () => { }, () => { }, "+3");
+                    break;
+                case "store":
+                    var store = new SimulatedStore();
+                    var iap = w.World.CreateObject("IAPManager").AddComponent<IAPManager>(i => i.mStore = store);
+                    SimulatedStoreScreen.Create(w.World, store, iap);
+                    w.Frame();
+                    iap.OnClickBuyNoAds();
+                    break;
+                default:
+                    AdTestSuiteScreen.Create(w.World, network, w.Ads);
+                    w.Ads.ShowTestSuite();
+                    break;
+            }
+            w.Frame(2);
+            // the window's left edge, beside the portrait column the screens are laid out in
+            Assert.NotNull(w.World.Ui.RaycastWindow(new System.Numerics.Vector2(6f, 360f)));
+        }
+        finally
+        {
+            StackHop.Engine.Screen.Width = 540;
+            StackHop.Engine.Screen.Height = 960;
+        }
+    }
+
     [Fact]
     public void The_test_suite_lists_every_unit_without_its_full_identifier()
     {

@@ -30,6 +30,7 @@ public sealed class AdTestSuiteScreen : Component
         var screen = canvas.GameObject.AddComponent<AdTestSuiteScreen>(s => { s.mNetwork = network; s.mAds = ads; });
         var panel = UiFactory.CreateImage(canvas.Transform, "AdTestSuitePanel", new Color(0.08f, 0.09f, 0.14f, 0.97f));
         panel.RectTransform.Stretch();
+        panel.FillsWindow = true;
         var title = UiFactory.CreateText(panel.Transform, "Title", "Ad network test suite (simulated)", 32f, new Color(1f, 0.8f, 0.15f));
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(500f, 60f), new Vector2(0f, -40f));
         screen.mTable = UiFactory.CreateText(panel.Transform, "Units", "", 22f);

@@ -41,6 +41,7 @@ public sealed class SimulatedStoreScreen : Component
 
         var backdrop = UiFactory.CreateImage(root, "StoreDialog", new Color(0f, 0f, 0f, 0.6f));
         backdrop.RectTransform.Stretch();
+        backdrop.FillsWindow = true;
         var card = UiFactory.CreateImage(backdrop.Transform, "StoreCard", new Color(0.97f, 0.97f, 1f), 28f);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(470f, 420f));
         var ink = new Color(0.13f, 0.14f, 0.2f);
