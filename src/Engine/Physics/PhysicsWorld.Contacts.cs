@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _deferredExits = new(16);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<ContactPair> _ended = new(16);
+    /// <summary>Pairs that began in this pass, joined to the pairs once the pass has found them all.</summary>
+    private readonly List<ContactPair> _born = new(16);
     /// <summary>The colliders that moved or changed in the current pass, in the order they were found.</summary>
     private readonly List<Collider> _movers = new(64);
     /// <summary>Candidates whose boxes touch but whose shapes did not, with their relative pose then: while that holds,
@@ -82,7 +84,6 @@ public sealed partial class PhysicsWorld
             _candidates.Clear();
             var box = shapeA.WorldBoundingBox;
             QueryTree(jitter.DynamicTree, in box, _candidates);
-            SortByShape(_candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not IColliderShape owned || owned is not RigidBodyShape shapeB || shapeB == shapeA) continue;
@@ -95,6 +96,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+        JoinBorn();
         if (_misses.Count > 0)
             foreach (var kv in _misses)
                 if (kv.Value.Stamp != _stamp) _misses.Remove(kv.Key);
@@ -179,10 +181,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Puts tree query results in the order their shapes were made.</summary>
-    /// <remarks>The tree's shape, and so the order a query walks it in, follows Jitter's own bookkeeping, which lays
-    /// out its pairs by a hash that .NET seeds afresh in every process: taken as they come, new pairs would report
-    /// their enters and stays in a different order from one launch to the next.</remarks>
+    /// <summary>Joins the pairs that began in this pass to the pairs in the order of their keys (the colliders' ids,
+    /// so the order they were made), which is the order their reports go out in.</summary>
+    /// <remarks>They are found in the order the tree is walked, and the tree's shape follows Jitter's own bookkeeping,
+    /// which lays out its pairs by a hash that .NET seeds afresh in every process: joined as they came, they would
+    /// report their enters and stays in a different order from one launch to the next. A pair is tested once a
+    /// pass, so none is looked for before it joins.</remarks>
+    private void JoinBorn()
+    {
+        if (_born.Count == 0) return;
+        if (_born.Count > 1) _born.Sort(ByKey);
+        for (int i = 0; i < _born.Count; i++) _pairs.Add(_born[i].Key, _born[i]);
+        _born.Clear();
+    }
+
+    private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    /// <summary>Puts tree query results in the order their shapes were made, not the order the tree gave them in
+    /// (see <see cref="JoinBorn"/>).</summary>
     private static void SortByShape(List<IDynamicTreeProxy> found)
     {
         if (found.Count > 1) found.Sort(ByShapeId);
@@ -262,7 +278,7 @@ public sealed partial class PhysicsWorld
         {
             p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             p.Init(a, b, key, trigger);
-            _pairs.Add(key, p);
+            _born.Add(p);
             _misses.Remove(key);
         }
         p.Stamp = _stamp;
