@@ -28,7 +28,7 @@ public abstract class Component
             _enabled = value;
             DrawablesChanged();
             _gameObject?.World.SubtreeChanged(_gameObject.Transform);
-            if (_gameObject != null) World.ActivationChanged();
+            if (_gameObject != null) World.ActivationChanged(mayStart: value);
             if (_gameObject == null || !_gameObject.ActiveInHierarchy) return;
             if (value) World.SafeCall(this, static c => c.OnEnable(), "OnEnable");
             else World.SafeCall(this, static c => c.OnDisable(), "OnDisable");

@@ -74,7 +74,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool before = ActiveInHierarchy;
         _activeSelf = value;
-        World.ActivationChanged();
+        World.ActivationChanged(mayStart: value);
         World.DrawablesChanged();
         World.SubtreeChanged(Transform);
         if (before != ActiveInHierarchy) PropagateActivation(!before);

@@ -11,7 +11,7 @@ public sealed partial class World
     internal void HierarchyChanged()
     {
         HierarchyVersion++;
-        _activations++;
+        ActivationChanged();
         DrawablesChanged();
     }
 

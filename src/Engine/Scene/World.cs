@@ -22,6 +22,9 @@ public sealed partial class World
     private int _order;
     private readonly Dictionary<Type, TypedComponents> _typed = new();
     private int _activations, _startsCheckedAt = -1, _startsWaiting;
+    // changes that may let a waiting component start: an activation, an enabling, a move to another parent (a
+    // coin hidden or an effect switched off, many a frame mid-run, cannot)
+    private int _mayStart;
     private bool _componentsDirty;
 
     public World(WorldOptions? options = null)
@@ -297,7 +300,7 @@ public sealed partial class World
         // components appends them behind the reading position, so they start in this same pass. While nothing was
         // activated, enabled or moved to another parent since the last pass, what waited still waits: only the
         // components added since are looked at (a stage keeps hundreds of hidden screen parts waiting).
-        int kept = _activations == _startsCheckedAt ? Math.Min(_startsWaiting, _toStart.Count) : 0;
+        int kept = _mayStart == _startsCheckedAt ? Math.Min(_startsWaiting, _toStart.Count) : 0;
         if (kept == _toStart.Count) return;
         for (int i = kept; i < _toStart.Count; i++)
         {
@@ -309,12 +312,17 @@ public sealed partial class World
         }
         _toStart.RemoveRange(kept, _toStart.Count - kept);
         _startsWaiting = kept;
-        _startsCheckedAt = _activations;
+        _startsCheckedAt = _mayStart;
     }
 
-    /// <summary>An object or component may have become active: the components waiting for their Start are looked at
-    /// again, and every object works out again whether it is active in the hierarchy.</summary>
-    internal void ActivationChanged() => _activations++;
+    /// <summary>An object or component was activated or deactivated, enabled or disabled, or moved: every object
+    /// works out again whether it is active in the hierarchy, and where something may have become active
+    /// (<paramref name="mayStart"/>) the components waiting for their Start are looked at again.</summary>
+    internal void ActivationChanged(bool mayStart = true)
+    {
+        _activations++;
+        if (mayStart) _mayStart++;
+    }
 
     internal int ActivationStamp => _activations;
 

@@ -209,6 +209,11 @@ public class LifecycleTests
         world.Run(2, 0.01f);
         Assert.Equal(new[] { "late.Start" }, log.Where(l => l.EndsWith("Start", StringComparison.Ordinal)));
         log.Clear();
+        // hiding and disabling elsewhere cannot let it start; the change that does still must, after them
+        late.Enabled = false;
+        world.CreateObject("Coin").SetActive(false);
+        world.Run(1, 0.01f);
+        Assert.DoesNotContain(log, l => l.EndsWith("Start", StringComparison.Ordinal));
         switch (how)
         {
             case "activate the parent": hidden.SetActive(true); break;
