@@ -23,6 +23,15 @@ public sealed class CameraManager : Component
     public VirtualCamera? mVirtualCamera;
     /// <summary>The rig's follow component, whose offset the tuning panel edits.</summary>
     public Transposer? mTransposer;
+    /// <summary>What the rig aims at: a child of <see cref="mLookAt"/>, raised further for a tower taller than the
+    /// target's own rise covers.</summary>
+    public Transform? mAimPoint;
+    /// <summary>What the rig follows: a child of <see cref="mLookAt"/>, moved back along the follow offset while the
+    /// picture would otherwise cut off the tower's head.</summary>
+    public Transform? mFollowPoint;
+
+    private SmoothValue _raise;
+    private SmoothValue _pullBack = new(1f);
 
     public override void Awake()
     {
@@ -84,5 +93,30 @@ public sealed class CameraManager : Component
             float fov = mVirtualCamera.Lens.FieldOfView;
             mVirtualCamera.Lens.FieldOfView = Mathf.Lerp(fov, 60f + 20f * h / MaxHeightTerm, Mathf.Clamp01(dt));
         }
+        FrameTallTower(dt);
+    }
+
+    /// <summary>The rise and the widening stop at fourteen monsters, and while the lens is still widening even a
+    /// shorter tower can outgrow the picture: then the rig's points rise on with the tower's middle and step back
+    /// along the follow offset until head and feet show, easing there and back.</summary>
+    private void FrameTallTower(float dt)
+    {
+        if (mLookAt == null || mAimPoint == null || mFollowPoint == null || mVirtualCamera == null) return;
+        var monsters = Live.In(PlayerControl.mInstance, World)?.mMonsterTower?.mMonsters;
+        int count = monsters?.Count ?? 0;
+        float raiseGoal = 0.5f * Math.Max(0, count - 1 - MaxHeightTerm);
+        float raise = _raise.Step(raiseGoal, raiseGoal > _raise.Value ? 0.3f : 0.8f, dt);
+        var offset = mVirtualCamera.GetTransposer().FollowOffset;
+        float goal = 1f;
+        if (count > 0)
+        {
+            float aimY = mLookAt.Position.Y + raise;
+            float head = monsters![^1].Transform.Position.Y + 1f - aimY;
+            float feet = monsters[0].Transform.Position.Y - aimY;
+            goal = TowerFraming.Scale(offset, mVirtualCamera.LookAtOffset.Z, mVirtualCamera.Lens.FieldOfView, head, feet);
+        }
+        float scale = _pullBack.Step(goal, goal > _pullBack.Value ? 0.3f : 0.8f, dt);
+        mAimPoint.LocalPosition = new Vector3(0f, raise, 0f);
+        mFollowPoint.LocalPosition = new Vector3(0f, raise, 0f) + offset * (scale - 1f);
     }
 }

@@ -224,10 +224,14 @@ public static class TestCourse
         // the camera manager moves the target; this turns it, so the follow offset swings round the bends
         target.AddComponent<HeadingFollower>().mTarget = player.mPlayerRoot.Transform;
 
+        // the manager moves these two with a tall tower; otherwise they sit on the target
+        var aim = world.CreateObject("CameraAim", target.Transform);
+        var follow = world.CreateObject("CameraFollow", target.Transform);
+
         var vcamObject = world.CreateObject("FollowCamera");
         var vcam = vcamObject.AddComponent<VirtualCamera>();
-        vcam.Follow = target.Transform;
-        vcam.LookAt = target.Transform;
+        vcam.Follow = follow.Transform;
+        vcam.LookAt = aim.Transform;
         vcam.LookAtOffset = LookAhead;
         vcam.Lens.FieldOfView = 60f;
         vcam.GetTransposer().FollowOffset = FollowOffset;
@@ -246,6 +250,8 @@ public static class TestCourse
         manager.mGroundOnlyLayer = GameLayers.Mask(GameLayers.GroundOnly);
         manager.mLookAt = target.Transform;
         manager.mVirtualCamera = vcam;
+        manager.mAimPoint = aim.Transform;
+        manager.mFollowPoint = follow.Transform;
 
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Quat.Euler(50f, 30f, 0f);

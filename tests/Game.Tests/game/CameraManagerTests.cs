@@ -55,4 +55,24 @@ public class CameraManagerTests
         Assert.NotNull(s.Camera.mTransposer);
         Assert.Same(s.Camera.mVirtualCamera!.GetTransposer(), s.Camera.mTransposer);
     }
+
+    [Theory]
+    [InlineData(1f, 3f, 0.3f)]
+    [InlineData(4f, 1f, 0.8f)]
+    public void A_framing_change_sets_off_gently_and_settles_without_overshooting(float from, float goal, float smoothTime)
+    {
+        var v = new SmoothValue(from);
+        float gap = MathF.Abs(goal - from), last = from, lastStep = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            float now = v.Step(goal, smoothTime, 1f / 60f);
+            float step = MathF.Abs(now - last);
+            if (i == 0) Assert.True(step < gap * 0.02f, $"the first frame moved {step} of a {gap} gap: a jolt");
+            Assert.True(MathF.Abs(now - from) <= gap + 1e-4f, "overshot its goal");
+            if (i < 5) Assert.True(step >= lastStep, "did not ease in");
+            last = now;
+            lastStep = step;
+        }
+        Assert.Equal(goal, v.Value, 2);
+    }
 }
