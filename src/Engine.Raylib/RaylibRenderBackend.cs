@@ -178,11 +178,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // merged batches hold every layer, so only a window camera that draws every layer uses them
         batch = batch && camera.TargetTexture == null && allLayers;
         _transparent.Clear();
-        foreach (var item in _list.Items)
+        // a group's parts are drawn with their group, which finds them itself: they are not even walked past
+        foreach (var item in merge ? _list.Alone : _list.Items)
         {
             if (!item.Active) continue;
-            // a group's parts are drawn with their group, which finds them itself
-            if (merge && item.Group is { Enabled: true }) continue;
             var r = item.Renderer;
             if (!allLayers && !camera.Draws(r.GameObject.Layer)) continue;
             var material = r.Material;

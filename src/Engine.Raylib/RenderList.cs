@@ -15,6 +15,8 @@ internal sealed class RenderList : IWorldListener
         public MeshFilter? Filter;
         /// <summary>The nearest <see cref="RenderGroup"/> on its object or above it, which draws it.</summary>
         public RenderGroup? Group;
+        /// <summary>Whether that group is enabled (disabling one reports its subtree changed).</summary>
+        public bool InGroup;
         public bool Active;
         /// <summary>Whether its renderer casts a blob shadow.</summary>
         public bool Caster;
@@ -35,13 +37,17 @@ internal sealed class RenderList : IWorldListener
     private readonly List<Transform> _touched = new();
     private readonly HashSet<Transform> _visited = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> _casters = new();
+    private readonly List<Item> _alone = new();
     private World? _world;
-    private bool _gone, _castersChanged;
+    private bool _gone, _castersChanged, _aloneChanged;
 
     /// <summary>Every live renderer of the world, in the order they joined it.</summary>
     public List<Item> Items => _items;
     /// <summary>The items whose renderers cast a blob shadow, in the same order (live or not).</summary>
     public List<Item> Casters => _casters;
+    /// <summary>The items outside any enabled group, in the same order (live or not): a crowd's thousands of parts,
+    /// which their groups draw, are not walked past each frame.</summary>
+    public List<Item> Alone => _alone;
     /// <summary>How often every renderer was gathered afresh (once per world); changes are applied to the list.</summary>
     public int Gathers { get; private set; }
 
@@ -57,7 +63,7 @@ internal sealed class RenderList : IWorldListener
         if (_gone)
         {
             _gone = false;
-            _castersChanged = true;
+            _castersChanged = _aloneChanged = true;
             _items.RemoveAll(static i => i.Gone);
         }
         foreach (var r in _added)
@@ -67,6 +73,7 @@ internal sealed class RenderList : IWorldListener
             _byRenderer.Add(r, item);
             _items.Add(item);
             Update(item);
+            _aloneChanged = true;
         }
         _added.Clear();
         // a subtree may be touched many times in a frame (a level being built): each transform is looked at once
@@ -74,6 +81,7 @@ internal sealed class RenderList : IWorldListener
         _touched.Clear();
         _visited.Clear();
         if (_castersChanged) GatherCasters();
+        if (_aloneChanged) GatherAlone();
     }
 
     private void GatherCasters()
@@ -84,6 +92,14 @@ internal sealed class RenderList : IWorldListener
             if (item.Caster) _casters.Add(item);
     }
 
+    private void GatherAlone()
+    {
+        _aloneChanged = false;
+        _alone.Clear();
+        foreach (var item in _items)
+            if (!item.InGroup) _alone.Add(item);
+    }
+
     /// <summary>Stops listening to the world (a window that closes while its world lives on, in a test); the next
     /// refresh gathers afresh.</summary>
     public void Detach()
@@ -92,6 +108,7 @@ internal sealed class RenderList : IWorldListener
         _world = null;
         _items.Clear();
         _casters.Clear();
+        _alone.Clear();
         _byRenderer.Clear();
         _added.Clear();
         _touched.Clear();
@@ -118,6 +135,7 @@ internal sealed class RenderList : IWorldListener
         }
         _found.Clear();
         GatherCasters();
+        GatherAlone();
     }
 
     /// <summary>Works out again what an item's renderer draws with, whether it is live, and which group it is in.</summary>
@@ -127,6 +145,12 @@ internal sealed class RenderList : IWorldListener
         item.Filter = r.GameObject.GetComponent<MeshFilter>();
         item.Active = r.IsActiveAndEnabled;
         item.Group = GroupAbove(r.Transform);
+        bool inGroup = item.Group is { Enabled: true };
+        if (inGroup != item.InGroup)
+        {
+            item.InGroup = inGroup;
+            _aloneChanged = true;
+        }
         if (item.Caster != r.CastBlobShadow)
         {
             item.Caster = r.CastBlobShadow;

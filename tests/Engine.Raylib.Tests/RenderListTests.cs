@@ -50,6 +50,7 @@ public class RenderListTests
                 Assert.Same(r.Group, item.Group);
             }
             Assert.Equal(List.Items.Where(i => i.Renderer.CastBlobShadow), List.Casters);
+            Assert.Equal(List.Items.Where(i => i.Group is not { Enabled: true }), List.Alone);
         }
     }
 
