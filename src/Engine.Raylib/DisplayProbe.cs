@@ -4,12 +4,17 @@ namespace StackHop.Engine.Raylib;
 
 /// <summary>Tells whether a window can be opened before raylib tries: its window library crashes the process
 /// (a segmentation fault inside window creation) when it finds no display, instead of reporting it.</summary>
+/// <remarks>The probe's connection is kept until the window is open: an X server whose last client leaves resets
+/// and turns away whoever connects meanwhile, so on a server with no other client (a fresh Xvfb) closing the probe
+/// first would bring about the very failure it looks for.</remarks>
 internal static partial class DisplayProbe
 {
-    /// <summary>False, with the reason, when there is no display to open a window on.</summary>
-    public static bool TryConnect(out string reason)
+    /// <summary>False, with the reason, when there is no display to open a window on; otherwise
+    /// <paramref name="connection"/> is open until <see cref="Release"/> (0 where nothing is probed).</summary>
+    public static bool TryConnect(out string reason, out nint connection)
     {
         reason = "";
+        connection = 0;
         // only X11 desktops are probed; elsewhere raylib reports a failed window itself
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
@@ -26,7 +31,7 @@ internal static partial class DisplayProbe
                 reason = $"no X server answers on DISPLAY={name}";
                 return false;
             }
-            XCloseDisplay(display);
+            connection = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -34,6 +39,12 @@ internal static partial class DisplayProbe
             reason = "the X11 client library (libX11) is not installed";
             return false;
         }
+    }
+
+    /// <summary>Closes a connection <see cref="TryConnect"/> kept open.</summary>
+    public static void Release(nint connection)
+    {
+        if (connection != 0) XCloseDisplay(connection);
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

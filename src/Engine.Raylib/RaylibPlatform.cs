@@ -25,7 +25,7 @@ public sealed class RaylibPlatform : IDisposable
     {
         if (IsOpen) return;
         // raylib's window library crashes the process when it finds no display, so look first
-        if (!DisplayProbe.TryConnect(out var reason))
+        if (!DisplayProbe.TryConnect(out var reason, out var probe))
             throw new InvalidOperationException($"The window could not be opened (is there a display?): {reason}.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeHeapTuning.Apply();
@@ -35,6 +35,8 @@ public sealed class RaylibPlatform : IDisposable
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        // only now may the probe leave: alone on the display it would have reset the server under the window
+        DisplayProbe.Release(probe);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);

@@ -26,7 +26,7 @@ internal static partial class TestDisplay
         {
             if (_held == 0)
             {
-                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) StartXvfb();
+                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) StartPrivateServer();
                 _held = XOpenDisplay(Name);
                 if (_held == 0) throw new InvalidOperationException($"No X server answers on DISPLAY={Name}.");
             }
@@ -40,14 +40,26 @@ internal static partial class TestDisplay
 
     private static string Name => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
 
-    private static void StartXvfb()
+    private static void StartPrivateServer()
+    {
+        // the server quits once its last client is gone (-terminate): the held connection keeps it up until then
+        _xvfb = StartXvfb("-terminate", out var display);
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        // native code reads the process environment, which the managed setter does not change on Unix
+        setenv("DISPLAY", display, 1);
+        // SIGTERM lets the server remove its lock file at once
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { if (_xvfb is { HasExited: false }) kill(_xvfb.Id, 15); };
+    }
+
+    /// <summary>Starts an Xvfb server with <paramref name="options"/> added, once it accepts connections.</summary>
+    internal static Process StartXvfb(string options, out string display)
     {
         // Xvfb picks a free display itself and prints its number once it accepts connections (-displayfd); a
         // fixed range of displays ran out on a machine where killed servers had left their lock files behind
         Process? process;
         try
         {
-            process = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -terminate")
+            process = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp {options}")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -62,17 +74,21 @@ internal static partial class TestDisplay
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int display))
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
         {
             if (!process.HasExited) process.Kill();
             throw new InvalidOperationException("Xvfb did not report the display it opened.");
         }
-        _xvfb = process;
-        Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
-        // native code reads the process environment, which the managed setter does not change on Unix
-        setenv("DISPLAY", $":{display}", 1);
-        // SIGTERM lets the server remove its lock file at once
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => { if (_xvfb is { HasExited: false }) kill(_xvfb.Id, 15); };
+        display = $":{number}";
+        return process;
+    }
+
+    /// <summary>Stops a server with SIGTERM, so that it removes its lock file.</summary>
+    internal static void Stop(Process server)
+    {
+        if (server.HasExited) return;
+        kill(server.Id, 15);
+        if (!server.WaitForExit(5000)) server.Kill();
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
