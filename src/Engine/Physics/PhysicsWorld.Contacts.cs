@@ -69,9 +69,9 @@ public sealed partial class PhysicsWorld
             {
                 var t = _passQueue[i];
                 t.PassQueued = false;
-                var comps = t.GameObject.Components;
-                for (int k = 0; k < comps.Count; k++)
-                    if (comps[k] is Collider { Registered: true } c) Mark(c, false);
+                var colliders = t.Colliders;
+                if (colliders != null)
+                    for (int k = 0; k < colliders.Count; k++) Mark(colliders[k], false);
             }
         _passQueue.Clear();
         movers.Sort(ById); // in creation order, as the colliders list holds them, so pairs form in the same order

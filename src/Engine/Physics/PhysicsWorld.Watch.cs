@@ -9,11 +9,24 @@ public sealed partial class PhysicsWorld
     private readonly List<Transform> _passQueue = new(64);
     private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
 
-    /// <summary>A body or collider joined on this transform: it is watched, and looked at in the next sync and pass.</summary>
-    private void Watch(Transform t)
+    /// <summary>A body or collider joined on its transform: the transform is watched, keeps it among its own in the
+    /// order of its object's components (the sync and the pass reach them there without testing the type of every
+    /// component), and is looked at in the next sync and pass.</summary>
+    private void Watch<T>(T joined, ref List<T>? onTransform) where T : Component
     {
+        var list = onTransform ??= new List<T>(1);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Order > joined.Order) at--;
+        list.Insert(at, joined);
+        var t = joined.Transform;
         t.AddPhysicsRef(1);
         Moved(t);
+    }
+
+    private static void Unwatch<T>(T left, List<T>? onTransform) where T : Component
+    {
+        onTransform?.Remove(left);
+        left.Transform.AddPhysicsRef(-1);
     }
 
     /// <summary>Called by a watched transform whose world pose changed.</summary>

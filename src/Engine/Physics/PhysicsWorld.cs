@@ -123,17 +123,17 @@ public sealed partial class PhysicsWorld
         var moved = _syncQueue;
         for (int i = 0; i < moved.Count; i++)
         {
-            var comps = moved[i].GameObject.Components;
-            for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is Rigidbody { Registered: true } rb) PoseBody(rb, stepDt);
+            var bodies = moved[i].Bodies;
+            if (bodies != null)
+                for (int k = 0; k < bodies.Count; k++) PoseBody(bodies[k], stepDt);
         }
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
             t.SyncQueued = false;
-            var comps = t.GameObject.Components;
-            for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is Collider { Registered: true } c) UpdateShape(c);
+            var colliders = t.Colliders;
+            if (colliders != null)
+                for (int k = 0; k < colliders.Count; k++) UpdateShape(colliders[k]);
         }
         moved.Clear();
         for (int i = 0; i < _bodies.Count; i++)
@@ -248,7 +248,7 @@ public sealed partial class PhysicsWorld
         if (rb.Registered) return;
         rb.Registered = true;
         _bodies.Add(rb);
-        Watch(rb.Transform);
+        Watch(rb, ref rb.Transform.Bodies);
         var body = Jitter.CreateRigidBody();
         rb.Body = body;
         rb.ApplyTo(body);
@@ -270,7 +270,7 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         rb.Registered = false;
         _bodies.Remove(rb);
-        rb.Transform.AddPhysicsRef(-1);
+        Unwatch(rb, rb.Transform.Bodies);
         HostsChanged(rb.Transform);
     }
 
@@ -304,7 +304,7 @@ public sealed partial class PhysicsWorld
         c.Id = _nextColliderId++;
         c.Host = null;
         _colliders.Add(c);
-        Watch(c.Transform);
+        Watch(c, ref c.Transform.Colliders);
         MarkPassDirty(c);
         HostsChanged(c.Transform);
     }
@@ -317,7 +317,7 @@ public sealed partial class PhysicsWorld
         c.Host = null;
         c.Registered = false;
         _colliders.Remove(c);
-        c.Transform.AddPhysicsRef(-1);
+        Unwatch(c, c.Transform.Colliders);
     }
 
     private void ResolveHosts()

@@ -23,6 +23,9 @@ public sealed class Transform
     /// <summary>Registered bodies and colliders on this object: while any, a move queues it for the physics.</summary>
     internal int PhysicsRefs { get; private set; }
     internal bool SyncQueued, PassQueued;
+    /// <summary>The registered bodies and colliders on this object, in the order of its components.</summary>
+    internal List<Rigidbody>? Bodies;
+    internal List<Collider>? Colliders;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 

@@ -51,6 +51,29 @@ public class ColliderTests
         Assert.Equal(0.5f, DownHit(world, 20), 4);
     }
 
+    /// <summary>A moved object's colliders are found among those it keeps: two on one object, one of them switched
+    /// off and on again, both follow it, and one that is off does not block where it stood.</summary>
+    [Fact]
+    public void EveryColliderOnAMovedObjectFollowsItAfterBeingSwitchedOffAndOn()
+    {
+        var world = TestWorld.Create();
+        var wall = world.Box("Wall", Vector3.Zero, Vector3.One);
+        var second = wall.AddComponent<BoxCollider>();
+        second.Size = Vector3.One;
+        second.Center = new Vector3(0, 0, 5);
+        var first = wall.GetComponent<BoxCollider>()!;
+        world.Steps(1);
+        first.Enabled = false;
+        wall.Transform.Position = new Vector3(20, 0, 0);
+        Assert.True(float.IsNaN(DownHit(world, 20)));
+        Assert.Equal(0.5f, DownHit(world, 20, 5), 4);
+        first.Enabled = true;
+        wall.Transform.Position = new Vector3(40, 0, 0);
+        Assert.Equal(0.5f, DownHit(world, 40), 4);
+        Assert.Equal(0.5f, DownHit(world, 40, 5), 4);
+        Assert.True(float.IsNaN(DownHit(world, 20)) && float.IsNaN(DownHit(world, 20, 5)));
+    }
+
     [Fact]
     public void ReparentingMovesAColliderIntoAndOutOfABody()
     {

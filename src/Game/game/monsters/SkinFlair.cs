@@ -5,7 +5,8 @@ namespace StackHop.Game;
 
 /// <summary>The little idle motion that gives each skin its character: every part of the model named with
 /// <see cref="Prefix"/> sways about its own rest pose, each a little out of step with the others.</summary>
-/// <remarks>Only those small parts move; the model itself stays with <see cref="MonsterMotion"/>, and no body moves.</remarks>
+/// <remarks>Only those small parts move; the model itself stays with <see cref="MonsterMotion"/>, and no body moves.
+/// Where nothing draws the world (headless) they are left at rest.</remarks>
 public sealed class SkinFlair : Component
 {
     /// <summary>Name prefix of the parts that sway.</summary>
@@ -32,6 +33,9 @@ public sealed class SkinFlair : Component
     {
         if (_parts.Count == 0) return;
         _time += World.Time.DeltaTime;
+        // the sway is only for the eye: where no window draws the world its clock runs on and the parts keep still,
+        // so a window that starts drawing later shows the pose one that drew all along does
+        if (!World.IsDrawn) return;
         for (int i = 0; i < _parts.Count; i++)
         {
             float phase = _time * SwayRate + i * 1.7f;
