@@ -58,7 +58,7 @@ public sealed class SkinCatalogTests
     [Fact]
     public void EveryLookBuildsAOneUnitMonsterWithSwayingParts()
     {
-        var world = new World(new WorldOptions { Seed = 1 });
+        var world = new World(new WorldOptions { Seed = 1 }) { IsDrawn = true };
         var swaying = new List<Transform>();
         foreach (var name in SkinModels.Names)
         {
@@ -86,5 +86,35 @@ public sealed class SkinCatalogTests
             Assert.True(float.IsFinite(q.X) && float.IsFinite(q.W), $"{swaying[i].GameObject.Name} is not finite");
             Assert.NotEqual(rest[i], q);
         }
+    }
+
+    /// <summary>Headless the flair parts keep still while their clock runs on: a window that starts drawing later
+    /// shows the sway one that drew all along shows.</summary>
+    [Fact]
+    public void HeadlessTheFlairKeepsStillButItsClockRunsOn()
+    {
+        (World World, List<Transform> Parts) Make(bool drawn)
+        {
+            var world = new World(new WorldOptions { Seed = 1 }) { IsDrawn = drawn };
+            var root = world.CreateObject("Skin");
+            var model = SkinModels.Build(SkinModels.Names.First(), root.Transform);
+            root.AddComponent<SkinFlair>().mModel = model;
+            var parts = root.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform)
+                .Where(t => t.GameObject.Name.StartsWith(SkinFlair.Prefix, StringComparison.Ordinal)).ToList();
+            return (world, parts);
+        }
+        var (shown, shownParts) = Make(drawn: true);
+        var (headless, headlessParts) = Make(drawn: false);
+        var rest = headlessParts.Select(t => t.LocalRotation).ToList();
+        for (int i = 0; i < 30; i++)
+        {
+            shown.Frame(1f / 60f);
+            headless.Frame(1f / 60f);
+        }
+        Assert.Equal(rest, headlessParts.Select(t => t.LocalRotation));
+        headless.IsDrawn = true;
+        shown.Frame(1f / 60f);
+        headless.Frame(1f / 60f);
+        Assert.Equal(shownParts.Select(t => t.LocalRotation), headlessParts.Select(t => t.LocalRotation));
     }
 }
