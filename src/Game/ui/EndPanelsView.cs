@@ -17,6 +17,14 @@ public static class EndPanelsView
     private static readonly Color GoldRim = new(0.9f, 0.55f, 0.05f);
     private static readonly Color Ribbon = new(1f, 0.55f, 0.2f);
     private static readonly Color LoseRibbon = new(0.55f, 0.6f, 0.8f);
+    /// <summary>The ribbon's orange deepened for words on the light card.</summary>
+    private static readonly Color RibbonInk = new(0.72f, 0.28f, 0.02f);
+
+    /// <summary>The win card's coins row ends here below the card's top; the way to the next skin or the skin just
+    /// unlocked starts a little lower.</summary>
+    private const float WinHeadBottom = 260f, WinFirstBandTop = 286f;
+    /// <summary>The lose card's subtitle ends here; the skip offer starts lower, with air so it reads apart from it.</summary>
+    private const float LoseHeadBottom = 205f, LoseFirstBandTop = 246f;
 
     public static void BuildWin(WinPanel panel)
     {
@@ -43,12 +51,12 @@ public static class EndPanelsView
 
         // the way to the next skin that unlocks by level
         var reward = UiFactory.CreatePanel(card.Transform, "mRewardRoot");
-        reward.Place(new Vector2(0.5f, 1f), new Vector2(400f, 110f), new Vector2(0f, -WinCard.FirstBandTop));
+        reward.Place(new Vector2(0.5f, 1f), new Vector2(400f, 110f), new Vector2(0f, -WinFirstBandTop));
         var label = UiFactory.CreateText(reward.Transform, "RewardLabel", "NEW SKIN IN", 26f, CardInk);
         label.OutlineWidth = 0f;
         // three bands, top to bottom, with a little air between them: the words, the levels left, the bar
         label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 28f), new Vector2(0f, -15f));
-        var left = UiFactory.CreateText(reward.Transform, "mRewardText", "3 LEVELS", 30f, Ribbon);
+        var left = UiFactory.CreateText(reward.Transform, "mRewardText", "3 LEVELS", 30f, RibbonInk);
         left.OutlineWidth = 0f;
         left.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 32f), new Vector2(0f, -48f));
         var track = UiFactory.CreateImage(reward.Transform, "Track", BarTrack, 12f);
@@ -64,7 +72,7 @@ public static class EndPanelsView
 
         // in its place when the level just won unlocked a skin: continue opens that skin's offer
         var unlocked = UiFactory.CreatePanel(card.Transform, "mUnlockRoot");
-        unlocked.Place(new Vector2(0.5f, 1f), new Vector2(300f, 84f), new Vector2(0f, -WinCard.FirstBandTop));
+        unlocked.Place(new Vector2(0.5f, 1f), new Vector2(300f, 84f), new Vector2(0f, -WinFirstBandTop));
         var badge = UiFactory.CreateImage(unlocked.Transform, "Badge", Ribbon, 36f);
         badge.RaycastTarget = false;
         badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(10f, 0f));
@@ -72,7 +80,7 @@ public static class EndPanelsView
         star.Sprite = MenuArt.Star();
         star.RaycastTarget = false;
         star.RectTransform.Stretch(10f, 10f, 10f, 10f);
-        var news = UiFactory.CreateText(unlocked.Transform, "UnlockTitle", "NEW SKIN!", 34f, Ribbon);
+        var news = UiFactory.CreateText(unlocked.Transform, "UnlockTitle", "NEW SKIN!", 34f, RibbonInk);
         news.OutlineWidth = 0f;
         news.Alignment = TextAnchor.MiddleLeft;
         news.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200f, 40f), new Vector2(100f, -2f));
@@ -84,15 +92,7 @@ public static class EndPanelsView
         panel.mUnlockRoot = unlocked.GameObject;
 
         var go = UiFactory.CreateButton(card.Transform, "mContinueBtn", "CONTINUE", panel.OnClickContinue, ScreenArt.Mint, new Vector2(320f, 100f), 42f);
-        go.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(320f, 100f), new Vector2(0f, WinCard.ButtonBottom));
-
-        var layout = card.GameObject.AddComponent<WinCard>();
-        layout.mCard = card.RectTransform;
-        layout.mButton = go.RectTransform;
-        layout.mBands.Add(reward);
-        layout.mBands.Add(unlocked);
-        panel.mCard = layout;
-        layout.Arrange();
+        panel.mCard = Stack(card, WinHeadBottom, WinFirstBandTop, go, reward, unlocked);
     }
 
     public static void BuildLose(LosePanel panel)
@@ -101,6 +101,8 @@ public static class EndPanelsView
         panel.mLevelText = ribbon;
         var title = ScreenArt.Title(card.Transform, "mTitle", "FAILED", 70f);
         title.Color = ScreenArt.Coral;
+        // coral needs the rim at full strength to stand out on it
+        title.OutlineColor = ScreenArt.Ink with { A = 1f };
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(440f, 90f), new Vector2(0f, -95f));
         var sub = UiFactory.CreateText(card.Transform, "Subtitle", LosePanel.EmptyReason, 26f, CardInk);
         sub.OutlineWidth = 0f;
@@ -110,7 +112,7 @@ public static class EndPanelsView
         // the skip offer: a video button with its countdown ring
         var ads = UiFactory.CreateButton(card.Transform, "mAdsBtn", "", panel.OnClickAds, ScreenArt.Sun, new Vector2(380f, 120f));
         // between the subtitle and retry, with air on both sides so the two buttons read as two
-        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(380f, 120f), new Vector2(0f, -246f));
+        ads.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(380f, 120f), new Vector2(0f, -LoseFirstBandTop));
         var ringBack = UiFactory.CreateImage(ads.Transform, "RingTrack", new Color(1f, 1f, 1f, 0.35f), 40f);
         ringBack.RaycastTarget = false;
         ringBack.RingWidth = 10f;
@@ -131,7 +133,22 @@ public static class EndPanelsView
         panel.mAdsProgress = ring;
 
         var retry = UiFactory.CreateButton(card.Transform, "mRetryBtn", "RETRY", panel.OnClickRetry, ScreenArt.Grape, new Vector2(300f, 100f), 42f);
-        retry.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300f, 100f), new Vector2(0f, 60f));
+        // once the offer runs out the card closes in over its place
+        panel.mCard = Stack(card, LoseHeadBottom, LoseFirstBandTop, retry, ads.RectTransform);
+    }
+
+    /// <summary>Puts the card's button at its bottom and its optional bands under its head, the card fitted round them.</summary>
+    private static EndCard Stack(Image card, float headBottom, float firstBandTop, Button button, params RectTransform[] bands)
+    {
+        button.RectTransform.Place(new Vector2(0.5f, 0f), button.RectTransform.SizeDelta, new Vector2(0f, EndCard.ButtonBottom));
+        var layout = card.GameObject.AddComponent<EndCard>();
+        layout.mHeadBottom = headBottom;
+        layout.mFirstBandTop = firstBandTop;
+        layout.mCard = card.RectTransform;
+        layout.mButton = button.RectTransform;
+        layout.mBands.AddRange(bands);
+        layout.Arrange();
+        return layout;
     }
 
     /// <summary>The dim, the card and the ribbon with the level's name on top of the card.</summary>

@@ -19,6 +19,8 @@ public sealed class LosePanel : Component
     public Text? mLevelText;
     /// <summary>Says why the run was lost.</summary>
     public Text? mReasonText;
+    /// <summary>Fits the card to what it shows: with the skip offer, or closed in once the offer has gone.</summary>
+    public EndCard? mCard;
 
     /// <summary>Why a run is lost: its tower ran empty, or it reached the train shorter than the height line.</summary>
     public const string EmptyReason = "Your tower ran out of monsters";
@@ -53,6 +55,7 @@ public sealed class LosePanel : Component
         GameObject.SetActive(true);
         AudioManager.PlayIn(World, static a => a.mLoseAudio, System.Numerics.Vector3.Zero, 3f);
         mAdsBtn?.SetActive(true);
+        mCard?.Arrange();
         mDuration = OfferSeconds;
         SetRing(1f);
         mLevelText?.SetNumber(LevelBuilder.LevelNumber(), "LEVEL ");
@@ -65,7 +68,11 @@ public sealed class LosePanel : Component
     {
         mDuration -= World.Time.DeltaTime;
         SetRing(Math.Clamp(mDuration / OfferSeconds, 0f, 1f));
-        if (mDuration <= 0f && mAdsBtn != null && mAdsBtn.ActiveSelf) mAdsBtn.SetActive(false);
+        if (mDuration <= 0f && mAdsBtn != null && mAdsBtn.ActiveSelf)
+        {
+            mAdsBtn.SetActive(false);
+            mCard?.Arrange(ease: true);
+        }
     }
 
     private void SetRing(float fill)

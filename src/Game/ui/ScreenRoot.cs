@@ -47,6 +47,7 @@ public static class ScreenRoot
         var screens = new MenuScreens(ui);
         ui.mWinPanel.Screens = screens;
         GameServices.Screens = screens;
+        ReadableText.RimFaintLabels(root.Transform);
         return ui;
     }
 

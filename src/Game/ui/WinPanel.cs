@@ -25,7 +25,7 @@ public sealed class WinPanel : Component
     /// <summary>The band that says the level just won unlocked a skin, in the progress group's place.</summary>
     public GameObject? mUnlockRoot;
     /// <summary>Fits the card to the bands it shows.</summary>
-    public WinCard? mCard;
+    public EndCard? mCard;
     /// <summary>The level just won and the run's coins.</summary>
     public Text? mLevelText;
     public Text? mCoinsText;

@@ -32,6 +32,39 @@ public sealed class LosePanelLayoutTests
     }
 
     [Fact]
+    public void OnceTheOfferRunsOutTheCardClosesInOverItsPlace()
+    {
+        using var w = new MenuWorld(level: 2);
+        var lose = w.UI.mLosePanel!;
+        lose.ShowLosePanel();
+        w.Frames(1);
+        CardBands.AssertNoEmptyBand(lose);
+        float open = CardBands.Find(lose, "Card").LayoutRect.Height;
+
+        // the offer goes: the card eases in, a little each frame, rather than jumping
+        Assert.True(w.RunUntil(() => !lose.mAdsBtn!.ActiveSelf, (int)((LosePanel.OfferSeconds + 1f) * 60f)));
+        float last = CardBands.Find(lose, "Card").LayoutRect.Height;
+        float largestStep = 0f;
+        for (int i = 0; i < (int)(EndCard.EaseSeconds * 60f) + 10; i++)
+        {
+            w.Frames(1);
+            float now = CardBands.Find(lose, "Card").LayoutRect.Height;
+            Assert.True(now <= last + 0.01f, "the card grew while closing in");
+            largestStep = MathF.Max(largestStep, last - now);
+            last = now;
+        }
+        Assert.True(open - last > 100f, $"the card stayed {last} units tall after the offer went (from {open})");
+        Assert.True(largestStep < (open - last) * 0.25f, $"the card jumped {largestStep} of its {open - last} units in one frame");
+        CardBands.AssertNoEmptyBand(lose);
+
+        // opened again, the offer and its place are back at once
+        lose.OnClickRetry();
+        lose.ShowLosePanel();
+        w.Frames(1);
+        Assert.Equal(open, CardBands.Find(lose, "Card").LayoutRect.Height, 1);
+    }
+
+    [Fact]
     public void TheSkipOfferShowsAPlayMarkInItsRing()
     {
         using var w = new MenuWorld(level: 2);

@@ -43,28 +43,10 @@ public sealed class WinPanelLayoutTests
         Assert.Equal(band == "mRewardRoot", win.mRewardRoot!.ActiveInHierarchy);
         Assert.Equal(band == "mUnlockRoot", win.mUnlockRoot!.ActiveInHierarchy);
 
-        var card = Find(win, "Card").LayoutRect;
-        // what the card shows, from its top down: every drawn piece inside it
-        var shown = win.GameObject.GetComponentsInChildren<Graphic>()
-            .Where(g => g.GameObject.ActiveInHierarchy && g.GameObject.Name != "Card" && g.GameObject.Name != "Dim")
-            .Select(g => g.RectTransform.LayoutRect)
-            .Where(r => r.Y < card.YMax && r.YMax > card.Y)
-            .OrderByDescending(r => r.YMax)
-            .ToList();
-        float reached = card.YMax;
-        foreach (var r in shown)
-        {
-            Assert.True(reached - r.YMax <= MaxAir, $"an empty band of {reached - r.YMax} units above {r} on the card {card}");
-            reached = MathF.Min(reached, r.Y);
-        }
-        Assert.True(reached - card.Y <= WinCard.ButtonBottom + 1f, $"the card runs {reached - card.Y} units below its last piece");
+        CardBands.AssertNoEmptyBand(win);
     }
 
-    /// <summary>The most air a card leaves between two pieces (the space above continue).</summary>
-    private const float MaxAir = 45f;
-
-    private static RectTransform Find(Component panel, string name) =>
-        panel.GameObject.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == name);
+    private static RectTransform Find(Component panel, string name) => CardBands.Find(panel, name);
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

@@ -39,13 +39,20 @@ public static class MenuViews
         Quiet(c, "mCanelBtn", "NO, THANKS", panel.OnClickCanel, new Vector2(240f, 60f), new Vector2(0f, 36f));
     }
 
+    /// <summary>The way out's words: quieter than the offer, dark enough to read on the card.</summary>
+    private static readonly Color QuietInk = new(0.28f, 0.34f, 0.58f);
+    private static readonly Color ValueInk = new(0.42f, 0.22f, 0.78f);
+    private static readonly Color HintInk = new(0.42f, 0.42f, 0.48f);
+    private static readonly Color WarningInk = new(0.75f, 0.15f, 0.15f);
+
     /// <summary>A text-only button for the way out that should not compete with the offer.</summary>
     private static Button Quiet(Transform parent, string name, string text, Action onClick, Vector2 size, Vector2 at)
     {
         var button = UiFactory.CreateButton(parent, name, text, onClick, new Color(1f, 1f, 1f, 0f), size, 26f);
         button.RectTransform.Place(new Vector2(0.5f, 0f), size, at);
-        var label = button.GetComponentInChildren<Text>();
-        if (label != null) { label.Color = new Color(0.35f, 0.42f, 0.65f); label.OutlineWidth = 0f; }
+        // the panels are built hidden: look among inactive children too, or the label stays white on the light card
+        var label = button.GetComponentInChildren<Text>(includeInactive: true);
+        if (label != null) { label.Color = QuietInk; label.OutlineWidth = 0f; }
         return button;
     }
 
@@ -89,6 +96,7 @@ public static class MenuViews
     /// <summary>The tuning panel: a row per value with its current value and a field to type a new one.</summary>
     public static void BuildAdjust(AdjustPanel panel)
     {
+        // the card is light: the values, the empty fields' hint and the warning take deep shades to read on it
         var c = Card(panel, new Vector2(500f, 860f), "TUNING");
         (string Label, Func<string?, bool> Change, Action<Text> Keep)[] rows =
         [
@@ -110,15 +118,16 @@ public static class MenuViews
             name.OutlineWidth = 0f;
             name.Alignment = TextAnchor.MiddleLeft;
             name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(190f, 60f), new Vector2(24f, y));
-            var value = UiFactory.CreateText(c, "Value" + i, "", 24f, ShopArt.Violet);
+            var value = UiFactory.CreateText(c, "Value" + i, "", 24f, ValueInk);
             value.OutlineWidth = 0f;
             value.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, 60f), new Vector2(210f, y));
             keep(value);
             var field = UiFactory.CreateInputField(c, "Input" + i, "new");
+            if (field.Placeholder != null) field.Placeholder.Color = HintInk;
             field.RectTransform.Place(new Vector2(1f, 1f), new Vector2(160f, 56f), new Vector2(-24f, y - 2f));
             field.OnEndEdit.AddListener(text => change(text));
         }
-        var hint = UiFactory.CreateText(c, "mHintText", "", 22f, ScreenArt.Coral);
+        var hint = UiFactory.CreateText(c, "mHintText", "", 22f, WarningInk);
         hint.OutlineWidth = 0f;
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460f, 40f), new Vector2(0f, 170f));
         panel.mHintText = hint;
