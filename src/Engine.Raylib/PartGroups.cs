@@ -54,6 +54,13 @@ internal sealed class PartGroups : IDisposable
         public PosedCopy? Far; // its far form as last posed into the far crowd's mesh
         public bool WasFar; // drawn in a far form last time, with every member merged, for the camera's mask below
         public int FarMask;
+        // the sphere the group was last culled or drawn by, good while its transform's version, the world's
+        // drawables version and the camera's mask are those it was found at
+        public RenderGroup? Group;
+        public Transform? Transform;
+        public Vector3 CullCentre;
+        public float CullRadius;
+        public int CullVersion = -1, CullDrawables = -1, CullMask;
     }
 
     /// <summary>A merged mesh in its full form and in two coarser ones for groups that stand small on the screen.</summary>
@@ -88,6 +95,9 @@ internal sealed class PartGroups : IDisposable
     private const int FarCheckInterval = 4;
 
     private readonly Dictionary<RenderGroup, State> _states = new(ReferenceEqualityComparer.Instance);
+    // each group's state by its place in the world's list, checked against the group: a crowd out of view is
+    // hundreds of groups a frame, and looking each up by its hash cost more than its culling
+    private readonly List<State?> _byIndex = new();
     private readonly Dictionary<MergedKey, Merged> _merged = new();
     private readonly List<RenderGroup> _staleGroups = new();
     private readonly List<MergedKey> _staleMeshes = new();
@@ -154,16 +164,37 @@ internal sealed class PartGroups : IDisposable
         int mask = camera.CullingMask;
         var groups = world.RenderGroups;
         int frame = world.Time.FrameCount;
+        int drawables = world.DrawablesVersion;
+        while (_byIndex.Count < groups.Count) _byIndex.Add(null);
         for (int gi = 0; gi < groups.Count; gi++)
         {
             var group = groups[gi];
-            if (!group.IsActiveAndEnabled) continue;
-            if (!_states.TryGetValue(group, out var s))
+            var s = _byIndex[gi];
+            if (s != null && s.Group == group)
             {
-                s = new State();
-                _states.Add(group, s);
+                // still out of view where it stood: its activity, parts and layers cannot have changed with the
+                // drawables version, nor its pose with its transform's
+                if (s.CullDrawables == drawables && s.CullMask == mask && s.Transform!.Version == s.CullVersion
+                    && !frustum.Intersects(s.CullCentre, s.CullRadius))
+                {
+                    s.Frame = _frame;
+                    group.ReportScreenRadius(frame, 0f);
+                    CulledGroups++;
+                    continue;
+                }
+            }
+            if (!group.IsActiveAndEnabled) continue;
+            if (s == null || s.Group != group)
+            {
+                if (!_states.TryGetValue(group, out s))
+                {
+                    s = new State { Group = group, Transform = group.Transform };
+                    _states.Add(group, s);
+                }
+                _byIndex[gi] = s;
             }
             s.Frame = _frame;
+            s.CullVersion = -1;
             bool gathered = s.MembersVersion != world.DrawablesVersion;
             if (gathered) Gather(group, s, world.DrawablesVersion);
             // what the game may rest while unseen is told how large the group stood on the screen, 0 when out of view
@@ -171,7 +202,7 @@ internal sealed class PartGroups : IDisposable
             if ((s.Layers & mask) == 0) continue;
             var pose = group.Transform.LocalToWorldMatrix;
             // most of a level is out of view: a group whose last box is wholly outside is not looked at further
-            if (s.Layout != null && !InView(s.Layout, pose, frustum)) { CulledGroups++; continue; }
+            if (s.Layout != null && !InView(s, s.Layout, pose, frustum, drawables, mask)) { CulledGroups++; continue; }
             Layout? layout;
             bool deferred = false;
             // a group a few pixels across looks at its parts' colours and poses every few frames, in turns: a
@@ -199,8 +230,8 @@ internal sealed class PartGroups : IDisposable
                 continue;
             }
             layout.Merged.LastUsed = _frame;
+            if (!InView(s, layout, pose, frustum, drawables, mask)) { CulledGroups++; continue; }
             var (centre, radius) = Frustum.BoundingSphere(layout.Merged.Bounds, pose);
-            if (!frustum.Intersects(centre, radius * CullPadding + CullMargin)) { CulledGroups++; continue; }
             float pixels = radius * pixelsPerUnit / MathF.Max(0.01f, Vector3.Distance(eye, centre));
             group.ReportScreenRadius(frame, pixels);
             int level = 0;
@@ -255,10 +286,16 @@ internal sealed class PartGroups : IDisposable
 
     }
 
-    private static bool InView(Layout layout, Matrix4x4 pose, in Frustum view)
+    /// <summary>Whether the group's box lies at least partly in view; the sphere is kept for the frames that follow.</summary>
+    private static bool InView(State s, Layout layout, Matrix4x4 pose, in Frustum view, int drawables, int mask)
     {
         var (centre, radius) = Frustum.BoundingSphere(layout.Merged.Bounds, pose);
-        return view.Intersects(centre, radius * CullPadding + CullMargin);
+        s.CullCentre = centre;
+        s.CullRadius = radius * CullPadding + CullMargin;
+        s.CullVersion = s.Transform!.Version;
+        s.CullDrawables = drawables;
+        s.CullMask = mask;
+        return view.Intersects(s.CullCentre, s.CullRadius);
     }
 
     /// <summary>Finds the active renderers with a mesh below <paramref name="group"/>, down to (not into) any group
@@ -541,6 +578,8 @@ internal sealed class PartGroups : IDisposable
             if (group.IsDestroyed || _frame - s.Frame > GpuMeshCache.UnusedFramesBeforeRelease) _staleGroups.Add(group);
         foreach (var g in _staleGroups) _states.Remove(g);
         _staleGroups.Clear();
+        // a state dropped here must not be found again by its group's place in the list
+        _byIndex.Clear();
         foreach (var (key, m) in _merged)
             if (_frame - m.LastUsed > GpuMeshCache.UnusedFramesBeforeRelease) _staleMeshes.Add(key);
         foreach (var key in _staleMeshes)
@@ -561,6 +600,7 @@ internal sealed class PartGroups : IDisposable
         _merged.Clear();
         _far.Dispose();
         _states.Clear();
+        _byIndex.Clear();
     }
 
     /// <summary>What a merged mesh is made of: each part's mesh, version, colour, pose transform and, when posed

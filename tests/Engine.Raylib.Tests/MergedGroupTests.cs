@@ -114,6 +114,47 @@ public sealed class MergedGroupTests : IDisposable
         Assert.True(Differing(before, after) > 0.005, "the group that came into view is not in the picture");
     }
 
+    public static TheoryData<string, bool> WaysIntoView => new()
+    {
+        { "moved", true }, { "parent moved", true }, { "a group before it destroyed, then moved", true },
+        { "camera moved back", true }, { "deactivated, then moved", false },
+    };
+
+    /// <summary>A group out of view frame after frame is culled from where it last stood, its parts not looked at;
+    /// whatever brings it into view shows it in the next picture, and one deactivated meanwhile stays out of it.</summary>
+    [Theory]
+    [MemberData(nameof(WaysIntoView))]
+    public void AGroupLongOutOfViewShowsOnceSomethingBringsItIntoView(string way, bool shows)
+    {
+        var (earlier, _) = Character(new Vector3(-1.2f, 0, 30));
+        var holder = _world.CreateObject("Holder");
+        var (behind, _) = Character(new Vector3(0, 0, -20));
+        behind.Transform.SetParent(holder.Transform);
+        Raylib_cs.Color[] before = [];
+        for (int f = 0; f < 4; f++)
+        {
+            before = Frame(merge: true);
+            Assert.True(behind.ShownUnder(1f), $"frame {f}: the group behind the camera was reported as seen");
+        }
+        switch (way)
+        {
+            case "moved": behind.Transform.Position = new Vector3(0, 0, 2); break;
+            case "parent moved": holder.Transform.Position = new Vector3(0, 0, 22); break;
+            case "a group before it destroyed, then moved":
+                GameObject.DestroyImmediate(earlier.GameObject);
+                behind.Transform.Position = new Vector3(0, 0, 2);
+                break;
+            case "camera moved back": _camera.Transform.Position = new Vector3(0, 1, -26); break;
+            case "deactivated, then moved":
+                behind.GameObject.SetActive(false);
+                behind.Transform.Position = new Vector3(0, 0, 2);
+                break;
+        }
+        var after = Frame(merge: true);
+        Assert.Equal(shows, Differing(before, after) > 0.005);
+        if (shows) Assert.False(behind.ShownUnder(1f), $"{way}: the group in view was reported as unseen");
+    }
+
     public static TheoryData<string> Changes => new()
     {
         "part hidden", "renderer disabled", "part added", "mesh swapped", "material recoloured", "part translucent",
