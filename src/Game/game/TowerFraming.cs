@@ -21,25 +21,28 @@ public static class TowerFraming
     public static float Scale(Vector3 offset, float lookAhead, float fieldOfView, float head, float feet)
     {
         if (offset.Z >= -0.01f || fieldOfView <= 1f) return 1f;
+        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        // the rays through the head and feet lines, as angles off the view's axis
+        float headRay = MathF.Atan((2f * HeadLine - 1f) * tanHalf), feetRay = MathF.Atan((2f * FeetLine - 1f) * tanHalf);
         if (Fits(1f)) return 1f;
         if (!Fits(MaxScale)) return MaxScale;
         float lo = 1f, hi = MaxScale;
-        for (int i = 0; i < 24; i++)
+        // twelve halvings pin the pull-back to a thousandth of the offset, finer than the eye can tell
+        for (int i = 0; i < 12; i++)
         {
             float mid = 0.5f * (lo + hi);
             if (Fits(mid)) hi = mid; else lo = mid;
         }
         return hi;
 
-        bool Fits(float s) => HeightAt(s, HeadLine) >= head && HeightAt(s, FeetLine) <= feet;
+        bool Fits(float s) => HeightAt(s, headRay) >= head && HeightAt(s, feetRay) <= feet;
 
-        // the height, above the target and over it, that the picture shows at viewport height v with the offset stretched by s
-        float HeightAt(float s, float v)
+        // the height, above the target and over it, that the picture shows along the ray at angle ray off the view's
+        // axis, with the offset stretched by s
+        float HeightAt(float s, float ray)
         {
             float cy = offset.Y * s, cz = offset.Z * s;
-            float pitch = MathF.Atan2(-cy, lookAhead - cz);
-            float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
-            float angle = pitch + MathF.Atan((2f * v - 1f) * tanHalf);
+            float angle = MathF.Atan2(-cy, lookAhead - cz) + ray;
             if (angle >= MathF.PI * 0.5f - 1e-3f) return float.PositiveInfinity;
             if (angle <= -MathF.PI * 0.5f + 1e-3f) return float.NegativeInfinity;
             return cy - cz * MathF.Tan(angle);
