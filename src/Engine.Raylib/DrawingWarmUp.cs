@@ -1,6 +1,3 @@
-using RL = Raylib_cs.Raylib;
-using RlMesh = Raylib_cs.Mesh;
-
 namespace StackHop.Engine.Raylib;
 
 /// <summary>Runs, once, the CPU side of merging meshes (what the render groups and the static batches build from
@@ -8,7 +5,7 @@ namespace StackHop.Engine.Raylib;
 /// frame that meets it 10 ms and more of code being readied, on top of its own 1 to 3.</summary>
 public static class DrawingWarmUp
 {
-    public static unsafe void Run()
+    public static void Run()
     {
         var builder = new BatchBuilder();
         builder.Add(PrimitiveMeshes.Sphere, Matrix4x4.CreateScale(0.7f), Color.White);
@@ -19,19 +16,9 @@ public static class DrawingWarmUp
             builder.Clear();
             builder.Add(PrimitiveMeshes.Sphere, Matrix4x4.CreateScale(0.7f), Color.White);
             builder.Add(PrimitiveMeshes.Cube, Matrix4x4.Identity, Color.White, bones ? 1 : 0, bones ? Matrix4x4.Identity : null);
-            if (builder.TryBuild(out var mesh, bones, cell, partCell: cell < 0.5f ? 0.5f : 0f)) Free(mesh);
+            if (builder.TryBuild(out var mesh, bones, cell, partCell: cell < 0.5f ? 0.5f : 0f)) MeshUpload.FreeArrays(mesh);
         }
         // and the copy of a mesh drawn on its own into its native arrays
-        if (MeshUpload.TryBuild(PrimitiveMeshes.Sphere, out var single)) Free(single);
-    }
-
-    /// <summary>Frees a mesh's arrays that were never uploaded.</summary>
-    private static unsafe void Free(RlMesh mesh)
-    {
-        if (mesh.Vertices != null) RL.MemFree(mesh.Vertices);
-        if (mesh.Normals != null) RL.MemFree(mesh.Normals);
-        if (mesh.Colors != null) RL.MemFree(mesh.Colors);
-        if (mesh.Indices != null) RL.MemFree(mesh.Indices);
-        if (mesh.TexCoords != null) RL.MemFree(mesh.TexCoords);
+        if (MeshUpload.TryBuild(PrimitiveMeshes.Sphere, out var single)) MeshUpload.FreeArrays(single);
     }
 }

@@ -88,4 +88,14 @@ internal static class MeshUpload
         for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         return n;
     }
+
+    /// <summary>Frees the native arrays of a mesh that was built but never sent to the GPU.</summary>
+    public static unsafe void FreeArrays(RlMesh mesh)
+    {
+        if (mesh.Vertices != null) RL.MemFree(mesh.Vertices);
+        if (mesh.Normals != null) RL.MemFree(mesh.Normals);
+        if (mesh.Colors != null) RL.MemFree(mesh.Colors);
+        if (mesh.Indices != null) RL.MemFree(mesh.Indices);
+        if (mesh.TexCoords != null) RL.MemFree(mesh.TexCoords);
+    }
 }

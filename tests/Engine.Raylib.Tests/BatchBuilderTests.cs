@@ -1,5 +1,3 @@
-using RL = Raylib_cs.Raylib;
-
 namespace StackHop.Engine.Raylib.Tests;
 
 /// <summary>The coarse forms of merged meshes, built without a window (only raylib's allocator).</summary>
@@ -36,14 +34,7 @@ public class BatchBuilderTests
             for (int i = 0; i < gpu.VertexCount; i++) bones.Add(gpu.TexCoords[i * 2]);
             Assert.Equal([0f, 1f], bones.Order());
         }
-        finally
-        {
-            RL.MemFree(gpu.Vertices);
-            RL.MemFree(gpu.Normals);
-            RL.MemFree(gpu.Colors);
-            RL.MemFree(gpu.Indices);
-            RL.MemFree(gpu.TexCoords);
-        }
+        finally { MeshUpload.FreeArrays(gpu); }
     }
 
     /// <summary>What lies wholly inside another part's sphere or cube is hidden from every side and dropped; what
@@ -82,13 +73,6 @@ public class BatchBuilderTests
             for (int i = 0; i < gpu.TriangleCount * 3; i++) used[gpu.Indices[i]] = true;
             Assert.All(used, Assert.True);
         }
-        finally
-        {
-            RL.MemFree(gpu.Vertices);
-            RL.MemFree(gpu.Normals);
-            RL.MemFree(gpu.Colors);
-            RL.MemFree(gpu.Indices);
-            RL.MemFree(gpu.TexCoords);
-        }
+        finally { MeshUpload.FreeArrays(gpu); }
     }
 }

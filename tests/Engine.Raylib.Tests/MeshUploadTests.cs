@@ -1,5 +1,3 @@
-using RL = Raylib_cs.Raylib;
-
 namespace StackHop.Engine.Raylib.Tests;
 
 /// <summary>Building raylib's native mesh arrays needs no window, only raylib's allocator.</summary>
@@ -21,7 +19,7 @@ public class MeshUploadTests
             // normals are made when the mesh brings none: this triangle faces up
             Assert.Equal(1f, gpu.Normals[1], 5);
         }
-        finally { Free(gpu); }
+        finally { MeshUpload.FreeArrays(gpu); }
     }
 
     [Fact]
@@ -45,16 +43,7 @@ public class MeshUploadTests
             Assert.True(gpu.Indices == null);
             Assert.Equal(n - 1, gpu.Vertices[5 * 3], 0);
         }
-        finally { Free(gpu); }
-    }
-
-    /// <summary>Frees the native arrays of a mesh that was built but never sent to the GPU.</summary>
-    private static unsafe void Free(Raylib_cs.Mesh gpu)
-    {
-        RL.MemFree(gpu.Vertices);
-        RL.MemFree(gpu.Normals);
-        if (gpu.Colors != null) RL.MemFree(gpu.Colors);
-        if (gpu.Indices != null) RL.MemFree(gpu.Indices);
+        finally { MeshUpload.FreeArrays(gpu); }
     }
 
     [Fact]
