@@ -221,13 +221,18 @@ internal sealed class BatchBuilder
     /// into a head, a foot's top inside the body): opaque and convex, that part hides them from every side, so the
     /// picture stays the same with fewer triangles for software GL. Parts posed on their own are left whole: what
     /// hides them now may not later.</summary>
-    public void DropHidden()
+    /// <remarks>With <paramref name="touching"/> a triangle that lies on another cube's face and faces into it goes
+    /// too: the faces between boxes set against each other (the stripes of a bar). Seen from outside the solids,
+    /// whatever is in front of such a face lies inside that cube, so the nearest kept face, where the line of sight
+    /// entered the solids, covers it; both of a pair of touching faces go, and the outline stays whole.</remarks>
+    public void DropHidden(bool touching = false)
     {
+        IndexSolids();
         int kept = 0;
         for (int i = 0; i + 2 < _indices.Count; i += 3)
         {
             int a = _indices[i], b = _indices[i + 1], c = _indices[i + 2];
-            if (!Hidden(a, b, c))
+            if (!Hidden(a, b, c, touching))
             {
                 _indices[kept++] = (ushort)a;
                 _indices[kept++] = (ushort)b;
@@ -237,21 +242,105 @@ internal sealed class BatchBuilder
         _indices.RemoveRange(kept, _indices.Count - kept);
     }
 
-    private bool Hidden(int a, int b, int c)
+    private bool Hidden(int a, int b, int c, bool touching)
     {
         int part = _part[a];
         if (_partBone[part] != 0) return false;
-        for (int s = 0; s < _solids.Count; s++)
+        if (_allSolids.Count <= FewSolids) return HiddenBy(_allSolids, part, a, b, c, touching);
+        if (_largeSolids.Count > 0 && HiddenBy(_largeSolids, part, a, b, c, touching)) return true;
+        return _solidCells.TryGetValue(GridCell(_positions[a]), out var near) && HiddenBy(near, part, a, b, c, touching);
+    }
+
+    private bool HiddenBy(List<int> solids, int part, int a, int b, int c, bool touching)
+    {
+        Vector3 pa = _positions[a], pb = _positions[b], pc = _positions[c];
+        for (int k = 0; k < solids.Count; k++)
         {
-            if (s == part || _solids[s] is not var (toLocal, sphere)) continue;
+            int s = solids[k];
+            if (s == part) continue;
+            // a corner outside the solid's box (with the touching margin) is outside the solid
             var (min, max) = _solidBoxes[s];
-            var pa = _positions[a];
-            if (pa.X < min.X || pa.Y < min.Y || pa.Z < min.Z || pa.X > max.X || pa.Y > max.Y || pa.Z > max.Z) continue;
-            if (Inside(pa, toLocal, sphere) && Inside(_positions[b], toLocal, sphere) && Inside(_positions[c], toLocal, sphere))
-                return true;
+            min -= new Vector3(Margin);
+            max += new Vector3(Margin);
+            if (!Within(pa, min, max) || !Within(pb, min, max) || !Within(pc, min, max)) continue;
+            var (toLocal, sphere) = _solids[s]!.Value;
+            if (Inside(pa, toLocal, sphere) && Inside(pb, toLocal, sphere) && Inside(pc, toLocal, sphere)) return true;
+            if (touching && !sphere && OnFaceFacingIn(a, b, c, toLocal)) return true;
         }
         return false;
     }
+
+    private static bool Within(Vector3 p, Vector3 min, Vector3 max) =>
+        p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
+
+    /// <summary>How far outside a unit cube a corner may lie and still count as on its face (rounding of the
+    /// placements, in the cube's own units).</summary>
+    private const float Touch = 1e-3f;
+    /// <summary>The same margin around a solid's box where it stands (world units).</summary>
+    private const float Margin = 0.01f;
+
+    /// <summary>Whether a triangle lies within the unit cube's closed box (on its face, or inside) and faces into it.</summary>
+    private bool OnFaceFacingIn(int a, int b, int c, Matrix4x4 toLocal)
+    {
+        var qa = Vector3.Transform(_positions[a], toLocal);
+        var qb = Vector3.Transform(_positions[b], toLocal);
+        var qc = Vector3.Transform(_positions[c], toLocal);
+        const float reach = 0.5f + Touch;
+        if (MaxAbs(qa) > reach || MaxAbs(qb) > reach || MaxAbs(qc) > reach) return false;
+        // the way the face looks: its normals (which a mirrored placement cannot turn round), else its winding
+        var n = _normals[a] + _normals[b] + _normals[c];
+        if (n.LengthSquared() < 1e-6f) n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        var m = (_positions[a] + _positions[b] + _positions[c]) / 3f;
+        var qm = Vector3.Transform(m, toLocal);
+        var step = Vector3.Transform(m + n, toLocal) - qm;
+        if (step.LengthSquared() < 1e-20f) return false;
+        // a little in front of its middle is inside the cube: the face is on the cube's face (or within it) and looks in
+        return MaxAbs(qm + Vector3.Normalize(step) * 0.01f) < 0.5f;
+    }
+
+    private static float MaxAbs(Vector3 q) => MathF.Max(MathF.Abs(q.X), MathF.Max(MathF.Abs(q.Y), MathF.Abs(q.Z)));
+
+    /// <summary>Cells of <see cref="SolidGrid"/> units, each listing the solids whose box (widened by the touching
+    /// margin) reaches into it, so that a patch of hundreds of boxes tests each triangle against its neighbours alone;
+    /// a part of a few solids tests them all.</summary>
+    private readonly Dictionary<(int, int, int), List<int>> _solidCells = new();
+    private readonly List<int> _allSolids = new(), _largeSolids = new();
+    private readonly Stack<List<int>> _spareCells = new();
+    private const float SolidGrid = 1f;
+    private const int FewSolids = 16, CellsPerSolid = 64;
+
+    private void IndexSolids()
+    {
+        foreach (var list in _solidCells.Values)
+        {
+            list.Clear();
+            _spareCells.Push(list);
+        }
+        _solidCells.Clear();
+        _allSolids.Clear();
+        _largeSolids.Clear();
+        for (int s = 0; s < _solids.Count; s++)
+            if (_solids[s] != null) _allSolids.Add(s);
+        if (_allSolids.Count <= FewSolids) return;
+        foreach (int s in _allSolids)
+        {
+            var (min, max) = _solidBoxes[s];
+            var (lo, hi) = (GridCell(min - new Vector3(Margin)), GridCell(max + new Vector3(Margin)));
+            long cells = (long)(hi.X - lo.X + 1) * (hi.Y - lo.Y + 1) * (hi.Z - lo.Z + 1);
+            if (cells > CellsPerSolid) { _largeSolids.Add(s); continue; }
+            for (int x = lo.X; x <= hi.X; x++)
+                for (int y = lo.Y; y <= hi.Y; y++)
+                    for (int z = lo.Z; z <= hi.Z; z++)
+                    {
+                        if (!_solidCells.TryGetValue((x, y, z), out var list))
+                            _solidCells.Add((x, y, z), list = _spareCells.Count > 0 ? _spareCells.Pop() : new List<int>());
+                        list.Add(s);
+                    }
+        }
+    }
+
+    private static (int X, int Y, int Z) GridCell(Vector3 p) =>
+        ((int)MathF.Floor(p.X / SolidGrid), (int)MathF.Floor(p.Y / SolidGrid), (int)MathF.Floor(p.Z / SolidGrid));
 
     /// <summary>The box around the unit cube (and so the unit sphere) placed by <paramref name="at"/>.</summary>
     private static (Vector3 Min, Vector3 Max) BoxOfUnitCube(Matrix4x4 at)

@@ -18,6 +18,11 @@ public static class DrawingWarmUp
             builder.Add(PrimitiveMeshes.Cube, Matrix4x4.Identity, Color.White, bones ? 1 : 0, bones ? Matrix4x4.Identity : null);
             if (builder.TryBuild(out var mesh, bones, cell, partCell: cell < 0.5f ? 0.5f : 0f)) MeshUpload.FreeArrays(mesh);
         }
+        // the static batches leave out the faces between touching boxes, looked up in a grid once a patch holds many
+        builder.Clear();
+        for (int i = 0; i < 20; i++) builder.Add(PrimitiveMeshes.Cube, Matrix4x4.CreateTranslation(i, 0f, 0f), Color.White);
+        builder.DropHidden(touching: true);
+        if (builder.TryBuild(out var row)) MeshUpload.FreeArrays(row);
         // and the copy of a mesh drawn on its own into its native arrays
         if (MeshUpload.TryBuild(PrimitiveMeshes.Sphere, out var single)) MeshUpload.FreeArrays(single);
     }

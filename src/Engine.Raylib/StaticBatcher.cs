@@ -10,7 +10,10 @@ namespace StackHop.Engine.Raylib;
 /// to a member (it moves, recolours, hides or goes away) rebuilds its own batch at once, without it, so it is never
 /// drawn twice or left behind, and the other batches stay as they are: an obstacle hidden when hit costs the
 /// rebuild of its patch only. Newcomers wait for the next join, at most every <see cref="RebuildInterval"/> frames,
-/// and rebuild the batches of the patches they join. A batch whose box the camera cannot see is not drawn.</remarks>
+/// and rebuild the batches of the patches they join. A batch whose box the camera cannot see is not drawn. A batch
+/// leaves out what its own members hide from every side (see <see cref="BatchBuilder.DropHidden"/>): the faces
+/// between boxes set against each other, such as the stripes of a bar, and what lies inside an opaque box or ball;
+/// when the member that hid them goes, the rebuild brings them back.</remarks>
 internal sealed class StaticBatcher : IDisposable
 {
     public const int SettleFrames = 30;
@@ -294,6 +297,7 @@ internal sealed class StaticBatcher : IDisposable
     private void Flush(Batch b, int first, int count)
     {
         var bounds = _builder.Bounds;
+        _builder.DropHidden(touching: true);
         if (_builder.TryBuild(out var gpu))
         {
             RL.UploadMesh(ref gpu, false);
@@ -314,6 +318,7 @@ internal sealed class StaticBatcher : IDisposable
             var t = _tracks[r];
             _builder.Add(t.Mesh!, r.Transform.LocalToWorldMatrix, t.Color);
         }
+        _builder.DropHidden(touching: true);
         if (_builder.TryBuild(out var far, cell: FarCell)) RL.UploadMesh(ref far, false);
         else far = part.Near;
         if (_builder.TryBuild(out var farthest, cell: FarthestCell)) RL.UploadMesh(ref farthest, false);

@@ -75,4 +75,66 @@ public class BatchBuilderTests
         }
         finally { MeshUpload.FreeArrays(gpu); }
     }
+
+    /// <summary>Boxes set against each other lose the faces between them, and only those: every face left lies on the
+    /// outline of the whole, and the outline is all there (each outer face of each box). A face only partly covered,
+    /// one against a translucent box, one a hair apart, or one that merely lies beside another's face keeps it;
+    /// without the touching rule (the monsters' merged forms) nothing of it goes.</summary>
+    [Theory]
+    [InlineData("a row of six", true, 6 * 12 - 5 * 4)]
+    [InlineData("a row of six, turned", true, 6 * 12 - 5 * 4)]
+    [InlineData("a row of six, without the rule", false, 6 * 12)]
+    [InlineData("a small box against a big one", true, 12 + 10)]
+    [InlineData("against a translucent box", true, 2 * 12)]
+    [InlineData("a hair apart", true, 2 * 12)]
+    [InlineData("side by side, offset", true, 2 * 12)]
+    public unsafe void FacesBetweenTouchingBoxesAreDropped(string where, bool touching, int kept)
+    {
+        var builder = new BatchBuilder();
+        var turn = where.EndsWith("turned", StringComparison.Ordinal) ? Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(3f, 0.5f, -2f) : Matrix4x4.Identity;
+        var boxes = new List<(Matrix4x4 At, Color Color)>();
+        if (where.StartsWith("a row of six", StringComparison.Ordinal))
+            for (int i = 0; i < 6; i++)
+                boxes.Add((Matrix4x4.CreateScale(0.5f, 0.4f, 0.4f) * Matrix4x4.CreateTranslation(i * 0.5f, 0.5f, 0f) * turn, i % 2 == 0 ? Color.Red : Color.White));
+        else
+        {
+            var big = Matrix4x4.CreateScale(1f, 1f, 1f);
+            var other = where switch
+            {
+                "a small box against a big one" or "against a translucent box" => Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(0.7f, 0.1f, -0.2f),
+                "a hair apart" => Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(0.72f, 0.1f, -0.2f),
+                _ => Matrix4x4.CreateTranslation(1f, 0.3f, 0.2f),
+            };
+            boxes.Add((big, where == "against a translucent box" ? new Color(1f, 1f, 1f, 0.5f) : Color.White));
+            boxes.Add((other, Color.Red));
+        }
+        foreach (var (at, color) in boxes) builder.Add(PrimitiveMeshes.Cube, at, color);
+        var bounds = builder.Bounds;
+        builder.DropHidden(touching);
+        Assert.True(builder.TryBuild(out var gpu));
+        try
+        {
+            Assert.Equal(kept, gpu.TriangleCount);
+            if (!where.StartsWith("a row of six", StringComparison.Ordinal) || !touching) return;
+            // what is left is the outline: each face on the bar's outer box, facing out, and covering it whole
+            Assert.True(Matrix4x4.Invert(Matrix4x4.CreateScale(3f, 0.4f, 0.4f) * Matrix4x4.CreateTranslation(1.25f, 0.5f, 0f) * turn, out var toBar));
+            float area = 0f;
+            for (int t = 0; t < gpu.TriangleCount; t++)
+            {
+                var corner = new Vector3[3];
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = gpu.Indices[t * 3 + k];
+                    corner[k] = Vector3.Transform(new Vector3(gpu.Vertices[v * 3], gpu.Vertices[v * 3 + 1], gpu.Vertices[v * 3 + 2]), toBar);
+                    Assert.InRange(MathF.Max(MathF.Abs(corner[k].X), MathF.Max(MathF.Abs(corner[k].Y), MathF.Abs(corner[k].Z))), 0.499f, 0.501f);
+                }
+                var middle = (corner[0] + corner[1] + corner[2]) / 3f;
+                Assert.InRange(MathF.Max(MathF.Abs(middle.X), MathF.Max(MathF.Abs(middle.Y), MathF.Abs(middle.Z))), 0.499f, 0.501f);
+                area += Vector3.Cross(corner[1] - corner[0], corner[2] - corner[0]).Length() / 2f;
+            }
+            Assert.Equal(6f, area, 0.01f); // the unit box's six faces, in the bar's own units
+            Assert.Equal(bounds.Size, builder.Bounds.Size);
+        }
+        finally { MeshUpload.FreeArrays(gpu); }
+    }
 }

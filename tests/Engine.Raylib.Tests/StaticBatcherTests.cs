@@ -124,6 +124,24 @@ public class StaticBatcherTests
         Assert.InRange(s.Batcher.DrawnTriangles, 1, coarse);
     }
 
+    /// <summary>A bar of boxes set against each other is drawn without the faces between them, in its full form and
+    /// its coarser ones; when one of them goes, the faces it hid come back with the rebuild.</summary>
+    [Fact]
+    public void FacesBetweenTouchingMembersAreLeftOutUntilOneOfThemGoes()
+    {
+        using var s = new Scene([new(0, 0, 5), new(1, 0, 5), new(2, 0, 5)]);
+        for (int f = 0; f <= StaticBatcher.SettleFrames; f++) s.Frame();
+        Assert.Equal(3, s.Batcher.MemberCount);
+        Assert.Equal(3 * 12 - 2 * 4, s.Batcher.DrawnTriangles);
+        s.Frame(eye: new Vector3(0, 0, 5 - StaticBatcher.FarthestDistance - 10f));
+        Assert.Equal(3 * 12 - 2 * 4, s.Batcher.DrawnTriangles);
+
+        s.Renderers[1].Transform.Position += Vector3.UnitY;
+        s.Frame();
+        Assert.Equal(2, s.Batcher.MemberCount);
+        Assert.Equal(2 * 12, s.Batcher.DrawnTriangles);
+    }
+
     [Fact]
     public void AMemberThatIsNoLongerOfferedIsDroppedTheSameFrame()
     {
