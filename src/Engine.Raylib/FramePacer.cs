@@ -25,6 +25,13 @@ public sealed class FramePacer
 
     public double TargetSeconds { get; set; }
 
+    /// <summary>Work that may fill a wait of at least <see cref="IdleMinimum"/>, given the seconds it may take; it
+    /// returns whether it did any. Called once a wait, before the polling.</summary>
+    public Func<double, bool>? Idle { get; set; }
+
+    /// <summary>A wait shorter than this does no idle work; the work is given the wait less this margin.</summary>
+    public const double IdleMinimum = 0.004, IdleMargin = 0.002;
+
     /// <summary>Waits until the next frame is due, polling all the while; returns how many polls it made.</summary>
     /// <remarks>A frame that ran more than one period late resets the schedule instead of rushing the following frames.</remarks>
     public int WaitForNextFrame()
@@ -34,6 +41,7 @@ public sealed class FramePacer
         _next = double.IsNaN(_next) ? t : _next + TargetSeconds;
         if (t - _next > TargetSeconds) _next = t;
         int polls = 0;
+        if (Idle != null && _next - t >= IdleMinimum) Idle(_next - t - IdleMargin);
         while ((t = _now()) < _next)
         {
             _sleep(_next - t > SleepThreshold ? 0.001 : 0);

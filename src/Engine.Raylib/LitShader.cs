@@ -71,7 +71,8 @@ internal class LitShader : IDisposable
             vec4 position = bones[bone] * vec4(vertexPosition, 1.0);
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _unlit, _fogColor, _fogRange;
+    private readonly SceneUniforms _scene;
+    private readonly int _unlit;
     private float _lastUnlit = -1f;
 
     public LitShader() : this(0) { }
@@ -85,12 +86,8 @@ internal class LitShader : IDisposable
             : VertexSource.Replace("POSITION_INPUTS", PlainInputs).Replace("POSITION_BODY", PlainBody);
         Shader = RL.LoadShaderFromMemory(vertex, FragmentSource);
         Valid = RL.IsShaderValid(Shader);
-        _lightDir = RL.GetShaderLocation(Shader, "lightDir");
-        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
-        _ambient = RL.GetShaderLocation(Shader, "ambient");
+        _scene = new SceneUniforms(Shader);
         _unlit = RL.GetShaderLocation(Shader, "unlit");
-        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
-        _fogRange = RL.GetShaderLocation(Shader, "fogRange");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -102,11 +99,7 @@ internal class LitShader : IDisposable
 
     public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
-        RL.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        _scene.Set(Shader, lightDir, lightColor, ambient, fogColor, fogRange);
         SetUnlit(false, force: true);
     }
 

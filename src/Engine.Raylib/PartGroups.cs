@@ -75,6 +75,9 @@ internal sealed class PartGroups : IDisposable
         public required Matrix4x4[] InGroup;
         public Bounds Bounds;
         public long LastUsed;
+        /// <summary>Its pictures for far groups, once a slot of the atlas was given; refused when the atlas was full.</summary>
+        public ImpostorAtlas.Entry? Impostor;
+        public bool ImpostorRefused;
     }
 
     /// <summary>Forms of a merged mesh, clustered to grids of a fortieth, a twentieth, a tenth, a quarter and a half
@@ -105,7 +108,22 @@ internal sealed class PartGroups : IDisposable
     private readonly Matrix4x4[] _boneNormals = new Matrix4x4[PartsShader.MaxBones];
     private readonly BatchBuilder _builder = new();
     private readonly PosedBatch _far = new();
+    private readonly ImpostorAtlas _atlas = new();
+    private readonly ImpostorBatch _impostors = new();
+    private ImpostorShader? _impostorShader;
+    private bool _impostorsFailed;
+    private (Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange) _scene;
     private long _frame;
+
+    /// <summary>Draw far groups as pictures of their merged meshes (on by default); off, they are posed on the CPU
+    /// into one mesh as before, which is also what a group waits in until its pictures are made.</summary>
+    public bool Impostors { get; set; } = true;
+    /// <summary>Impostors drawn last frame, and views pictured for them since start.</summary>
+    public int ImpostorsDrawn { get; private set; }
+    public int ImpostorViewsPictured => _atlas.Pictured;
+    /// <summary>Time a frame may spend picturing merged meshes for impostors, at its start, once it has pictured one
+    /// view (about 0.3 ms each, 32 a mesh): a level's first far crowd is pictured over its first few seconds.</summary>
+    public TimeSpan PictureBudget { get; set; } = TimeSpan.FromMilliseconds(0.5);
 
     /// <summary>Groups drawn last frame (one call each), groups culled, and merged meshes held.</summary>
     public int DrawnGroups { get; private set; }
@@ -148,7 +166,44 @@ internal sealed class PartGroups : IDisposable
         _buildTicks = 0;
         _buildsThisFrame = 0;
         if (_frame % 120 == 0) ReleaseUnused();
+        // pictures are made while frames wait, when they do; else a little each frame, none in a frame that is long
+        // already (a stage built)
+        if (Impostors && !_busy && !_picturedIdle) _atlas.Picture(PictureBudget);
+        _picturedIdle = false;
     }
+
+    /// <summary>Pictures waiting views within <paramref name="available"/> between frames (see
+    /// <see cref="ImpostorAtlas.Picture"/>); the next frame then makes none of its own. False when none waited.</summary>
+    public bool PictureIdle(TimeSpan available)
+    {
+        if (!Impostors || !_atlas.Waiting) return false;
+        _atlas.Picture(available < MaxIdlePicturing ? available : MaxIdlePicturing);
+        _picturedIdle = true;
+        return true;
+    }
+
+    /// <summary>The most a wait between frames spends picturing: input is polled again after it.</summary>
+    private static readonly TimeSpan MaxIdlePicturing = TimeSpan.FromMilliseconds(6);
+    private bool _picturedIdle;
+
+    /// <summary>Readies the impostors' atlas and shaders at the first frame (see <see cref="ImpostorAtlas.WarmUp"/>).</summary>
+    public void WarmUp(Raylib_cs.Mesh cube)
+    {
+        if (!Impostors || !EnsureImpostorShader()) return;
+        _atlas.WarmUp(cube);
+    }
+
+    /// <summary>Draws one impostor with the camera's matrices already loaded, so its shader is readied too.</summary>
+    public void WarmUpImpostor()
+    {
+        if (_impostorShader == null || !_atlas.Available) return;
+        _impostors.Add(Vector3.Zero, 1f, Vector3.UnitX, Vector3.UnitY, Vector2.Zero, 1f / 32f);
+        _impostors.Draw(_impostorShader, _atlas.Texture);
+    }
+
+    /// <summary>The scene's light and haze, for the impostors drawn in the next <see cref="Draw"/>.</summary>
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange) =>
+        _scene = (lightDir, lightColor, ambient, fogColor, fogRange);
 
     /// <summary>Draws every active group of <paramref name="world"/> that <paramref name="camera"/> may see, each as
     /// one merged mesh; the renderers below a group are not looked at again until the world's drawables change, so
@@ -159,7 +214,7 @@ internal sealed class PartGroups : IDisposable
     public void Draw(World world, Camera camera, in Frustum frustum, Vector3 eye, float pixelsPerUnit, PartsShader shader,
         LitShader lit, Action<MeshRenderer, Mesh, Color> drawAlone, List<MeshRenderer> translucent)
     {
-        DrawnGroups = DrawnTriangles = CulledGroups = 0;
+        DrawnGroups = DrawnTriangles = CulledGroups = ImpostorsDrawn = 0;
         bool ready = false;
         int mask = camera.CullingMask;
         var groups = world.RenderGroups;
@@ -240,9 +295,8 @@ internal sealed class PartGroups : IDisposable
             int n = 1 + layout.Moving.Length;
             _bones[0] = pose;
             for (int k = 1; k < n; k++) _bones[k] = layout.Moving[k - 1].LocalToWorldMatrix;
-            if (level >= DetailLevels - 2 && _far.Fits(mesh.VertexCount, mesh.TriangleCount * 3))
+            if (level >= DetailLevels - 2 && (AddImpostor(layout.Merged, pose, centre, radius, eye, n) || AddPosed(s, mesh, n)))
             {
-                _far.Add(s.Far ??= new PosedCopy(), mesh, _bones.AsSpan(0, n));
                 // only a group whose every member is merged may skip looking: the others hand some out each frame
                 s.WasFar = s.Parts.Count == s.Members.Count;
                 s.FarMask = mask;
@@ -282,8 +336,75 @@ internal sealed class PartGroups : IDisposable
             DrawnGroups++;
             DrawnTriangles += FarTriangles = _far.Triangles;
         }
+        if (_impostors.Count > 0 && _impostorShader != null)
+        {
+            var (lightDir, lightColor, ambient, fogColor, fogRange) = _scene;
+            _impostorShader.SetScene(lightDir, lightColor, ambient, fogColor, fogRange);
+            _impostors.Draw(_impostorShader, _atlas.Texture);
+            DrawnGroups++;
+            DrawnTriangles += ImpostorsDrawn * 2;
+            FarTriangles += ImpostorsDrawn * 2;
+        }
         FarDrawTicks = Stopwatch.GetTimestamp() - farStart;
 
+    }
+
+    /// <summary>Adds a far group's impostor when its merged mesh's pictures are ready; the first time, asks the atlas
+    /// for them, pictured as the group's moving parts stand now. False while there is none to draw.</summary>
+    private bool AddImpostor(Merged m, Matrix4x4 pose, Vector3 centre, float radius, Vector3 eye, int bones)
+    {
+        if (!Impostors || _impostorsFailed || m.ImpostorRefused || _impostors.Full) return false;
+        var entry = m.Impostor;
+        if (entry == null)
+        {
+            if (!EnsureImpostorShader() || !_atlas.Available) return false;
+            var own = new Matrix4x4[bones];
+            own[0] = Matrix4x4.Identity;
+            bool inverted = Matrix4x4.Invert(pose, out var toGroup);
+            for (int k = 1; k < bones; k++) own[k] = inverted ? _bones[k] * toGroup : Matrix4x4.Identity;
+            m.Impostor = _atlas.Reserve(() => Level(m, 1), () => Level(m, DetailLevels - 2), m.Bounds, own);
+            m.ImpostorRefused = m.Impostor == null;
+            return false;
+        }
+        if (!entry.Ready) return false;
+        // the group's own axes in the world, without its scale: the picture nearest the way the camera sees it
+        var x = Axis(pose.M11, pose.M12, pose.M13, Vector3.UnitX);
+        var y = Axis(pose.M21, pose.M22, pose.M23, Vector3.UnitY);
+        var z = Axis(pose.M31, pose.M32, pose.M33, Vector3.UnitZ);
+        var toEye = eye - centre;
+        int view = ImpostorViews.Nearest(new Vector3(Vector3.Dot(toEye, x), Vector3.Dot(toEye, y), Vector3.Dot(toEye, z)));
+        var (_, right, up) = ImpostorViews.Basis(view);
+        var (cell, size) = ImpostorAtlas.Cell(entry, view);
+        _impostors.Add(centre, radius, right.X * x + right.Y * y + right.Z * z, up.X * x + up.Y * y + up.Z * z, cell, size);
+        ImpostorsDrawn++;
+        return true;
+    }
+
+    /// <summary>Adds a far group's coarsest form, posed on the CPU, to the far crowd's one mesh; false when it is full.</summary>
+    private bool AddPosed(State s, in Raylib_cs.Mesh mesh, int bones)
+    {
+        if (!_far.Fits(mesh.VertexCount, mesh.TriangleCount * 3)) return false;
+        _far.Add(s.Far ??= new PosedCopy(), mesh, _bones.AsSpan(0, bones));
+        return true;
+    }
+
+    private static Vector3 Axis(float x, float y, float z, Vector3 fallback)
+    {
+        var v = new Vector3(x, y, z);
+        float l = v.LengthSquared();
+        return l > 1e-12f ? v / MathF.Sqrt(l) : fallback;
+    }
+
+    private bool EnsureImpostorShader()
+    {
+        if (_impostorShader != null) return true;
+        if (_impostorsFailed) return false;
+        _impostorShader = new ImpostorShader();
+        if (_impostorShader.Valid) return true;
+        _impostorShader.Dispose();
+        _impostorShader = null;
+        _impostorsFailed = true;
+        return false;
     }
 
     /// <summary>Whether the group's box lies at least partly in view; the sphere is kept for the frames that follow.</summary>
@@ -586,6 +707,7 @@ internal sealed class PartGroups : IDisposable
         {
             var m = _merged[key];
             Unload(m);
+            if (m.Impostor != null) _atlas.Free(m.Impostor);
             _far.Invalidate();
             _merged.Remove(key);
             // a layout still pointing at it is rebuilt: its group was not drawn for as long
@@ -599,6 +721,9 @@ internal sealed class PartGroups : IDisposable
         foreach (var m in _merged.Values) Unload(m);
         _merged.Clear();
         _far.Dispose();
+        _impostors.Dispose();
+        _atlas.Dispose();
+        _impostorShader?.Dispose();
         _states.Clear();
         _byIndex.Clear();
     }

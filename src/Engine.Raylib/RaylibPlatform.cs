@@ -65,7 +65,11 @@ public sealed class RaylibPlatform : IDisposable
         var capture = new RaylibScreenCapture(backend, world.Log);
         var headlessCapture = world.ScreenCapture;
         world.ScreenCapture = capture;
-        var pacer = new FramePacer(Options.TargetFps > 0 ? 1.0 / Options.TargetFps : 0, Now, Sleep, Poll);
+        var pacer = new FramePacer(Options.TargetFps > 0 ? 1.0 / Options.TargetFps : 0, Now, Sleep, Poll)
+        {
+            // what the drawing can prepare ahead (far monsters' pictures) is done while the frame waits
+            Idle = seconds => backend.IdleWork(TimeSpan.FromSeconds(seconds)),
+        };
         bool closing = false, closedByUser = false, saved = false;
         string? screenshotError = null;
         int frame = 0;

@@ -94,6 +94,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// whose mesh is not merged yet shows from the frame that merges it.</summary>
     public TimeSpan MergeBudget { get => _groups.BuildBudget; set => _groups.BuildBudget = value; }
 
+    /// <summary>Draw far groups as pictures of their merged meshes, two triangles each (on by default).</summary>
+    public bool Impostors { get => _groups.Impostors; set => _groups.Impostors = value; }
+    /// <summary>Far groups drawn as impostors last frame, and their views pictured since start.</summary>
+    public int ImpostorsDrawn => _groups.ImpostorsDrawn;
+    public int ImpostorViewsPictured => _groups.ImpostorViewsPictured;
+
     /// <summary>Draw renderers that belong to a <see cref="RenderGroup"/> as one merged mesh per group (on by default).</summary>
     public bool MergeGroups { get; set; } = true;
 
@@ -105,6 +111,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Drawing time by part of the frame, summed over the frames since its last reset.</summary>
     public DrawPhaseTimes Phases { get; } = new();
+
+    /// <summary>Work the drawing can do ahead between frames, within <paramref name="available"/>: pictures far
+    /// monsters wait for. False when there was none.</summary>
+    public bool IdleWork(TimeSpan available) => _shader.Valid && _drawingWarmed && _groups.PictureIdle(available);
 
     /// <summary>Starts a frame: the next camera clears the screen.</summary>
     public void BeginFrame() => BeginFrame(0);
@@ -165,7 +175,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var fogRange = new Vector2(MathF.Min(40f, far * 0.5f), MathF.Min(140f, far));
         _shader.SetScene(lightDir, lightColor, ambient, fogColor, fogRange);
         bool merge = MergeGroups && _partsShader.Valid;
-        if (merge) _partsShader.SetScene(lightDir, lightColor, ambient, fogColor, fogRange);
+        if (merge)
+        {
+            _partsShader.SetScene(lightDir, lightColor, ambient, fogColor, fogRange);
+            _groups.SetScene(lightDir, lightColor, ambient, fogColor, fogRange);
+        }
         // what lies wholly outside the view, or beyond the end of the haze (where everything is the haze's colour),
         // is not drawn: a level holds far more than the camera sees. A camera drawing into a texture of its own
         // shape (a preview) culls nothing.
@@ -297,11 +311,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>Draws once, on the first frame and then clears it, each way a scene is drawn (lit, unlit,
-    /// translucent, shadows): software GL readies its code for each such way at its first draw, 5 ms and more
+    /// translucent, shadows, impostors and their picturing): software GL readies its code for each such way at its first draw, 5 ms and more
     /// each, which otherwise fell on the frame that first shows a stage.</summary>
     private void WarmUpDrawing()
     {
         if (!_shader.Valid) return;
+        if (_partsShader.Valid && _meshes.TryGet(PrimitiveMeshes.Cube, out var cube)) _groups.WarmUp(cube);
         var view = Matrix4x4.CreateLookAt(new Vector3(0f, 2f, -4f), Vector3.Zero, Vector3.UnitY);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 100f);
         GlCamera.Begin(projection, view);
@@ -316,6 +331,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _shader.SetColor(Color.White);
         _shadows.Draw(_shader.Material);
         DrawMesh(PrimitiveMeshes.Sphere, Matrix4x4.Identity, new Color(1f, 1f, 1f, 0.5f), unlit: false);
+        _groups.WarmUpImpostor();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         _shader.SetUnlit(false);

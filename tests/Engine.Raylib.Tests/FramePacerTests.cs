@@ -39,6 +39,33 @@ public class FramePacerTests
         Assert.InRange(clock.Now - after, 1.0 / 60, 1.0 / 60 + 0.0011);
     }
 
+    /// <summary>Idle work fills a long enough wait, given the wait less a margin, and the frame still starts on time;
+    /// a short wait, and an uncapped loop, do none.</summary>
+    [Theory]
+    [InlineData(1.0 / 60, 0.004, true)]
+    [InlineData(1.0 / 60, 0.0145, false)]
+    [InlineData(0.0, 0.004, false)]
+    public void IdleWorkFillsALongEnoughWait(double target, double work, bool idles)
+    {
+        var clock = new FakeClock();
+        var pacer = clock.Pacer(target);
+        var given = new List<double>();
+        pacer.Idle = seconds =>
+        {
+            given.Add(seconds);
+            clock.Now += seconds * 0.9;
+            return true;
+        };
+        pacer.WaitForNextFrame();
+        double start = clock.Now;
+        clock.Now += work;
+        pacer.WaitForNextFrame();
+        Assert.Equal(idles ? 1 : 0, given.Count);
+        if (!idles) return;
+        Assert.Equal(target - work - FramePacer.IdleMargin, given[0], 6);
+        Assert.InRange(clock.Now - start, target, target + 0.0011);
+    }
+
     [Fact]
     public void UncappedNeverWaits()
     {

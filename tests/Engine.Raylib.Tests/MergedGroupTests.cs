@@ -4,7 +4,7 @@ namespace StackHop.Engine.Raylib.Tests;
 
 /// <summary>Render groups through the real backend in a window: one call per group, the same picture as the parts
 /// drawn one by one, a part that moves on its own still drawn where it is, and nothing drawn out of view.</summary>
-public sealed class MergedGroupTests : IDisposable
+public sealed partial class MergedGroupTests : IDisposable
 {
     private readonly TestWindow _window = new(320, 320);
     private readonly RaylibRenderBackend _backend = new();
@@ -239,6 +239,7 @@ public sealed class MergedGroupTests : IDisposable
     [Fact]
     public void FarGroupsThatMoveComeOrGoShowInTheNextFrame()
     {
+        _backend.Impostors = false; // the far crowd posed on the CPU, which far groups wait in for their pictures
         var (a, _) = Character(new Vector3(-2f, 0, 14f));
         var (b, _) = Character(new Vector3(2f, 0, 14f));
         var (c, _) = Character(new Vector3(0f, 0, 14f));
@@ -281,6 +282,7 @@ public sealed class MergedGroupTests : IDisposable
     [Fact]
     public void FarGroupsStandingStillArePosedOnce()
     {
+        _backend.Impostors = false; // the far crowd posed on the CPU, which far groups wait in for their pictures
         var crowd = new List<RenderGroup>();
         for (int i = 0; i < 6; i++) crowd.Add(Character(new Vector3(-5f + 2f * i, 0, 14f)).Group);
         for (int f = 0; f < 3; f++) Frame(merge: true);
@@ -301,6 +303,7 @@ public sealed class MergedGroupTests : IDisposable
     [InlineData("translucent")]
     public void AFarGroupsChangedPartShowsWithinAFewFrames(string change)
     {
+        _backend.Impostors = false; // the far crowd posed on the CPU, which far groups wait in for their pictures
         var (group, _) = Character(new Vector3(0, 0, 6f));
         for (int f = 0; f < 3; f++) Frame(merge: true);
         Assert.True(group.ShownUnder(28f), "the group is not drawn in a far form");

@@ -1,0 +1,96 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace StackHop.Engine.Raylib;
+
+/// <summary>A frame's impostors in one mesh and one call: each a square facing along its picture's view, as large as
+/// the sphere around its monster, carrying the picture's right and up so its normals can be lit in the world.</summary>
+internal sealed class ImpostorBatch : IDisposable
+{
+    /// <summary>Impostors a frame: a level shows a few hundred far monsters at most.</summary>
+    public const int Capacity = 2048;
+
+    private RlMesh _gpu;
+    private bool _allocated;
+
+    /// <summary>Impostors added since the last draw.</summary>
+    public int Count { get; private set; }
+
+    public bool Full => Count >= Capacity;
+
+    /// <summary>Adds the picture of cell <paramref name="cell"/> (its atlas origin and size) of a monster whose
+    /// bounding sphere is <paramref name="centre"/> and <paramref name="radius"/>, pictured facing along
+    /// <paramref name="right"/> and <paramref name="up"/> (world, unit length).</summary>
+    public unsafe void Add(Vector3 centre, float radius, Vector3 right, Vector3 up, Vector2 cell, float cellSize)
+    {
+        if (Full) return;
+        if (!_allocated) Allocate();
+        int v = Count * 4;
+        // the picture spans the cell less its texel's margin each side: the square is grown to match
+        float half = radius * ImpostorAtlas.CellSize / (ImpostorAtlas.CellSize - 2f);
+        var r = right * half;
+        var u = up * half;
+        Span<Vector3> corners = [centre - r - u, centre + r - u, centre + r + u, centre - r + u];
+        Span<Vector2> uvs = [cell, cell + new Vector2(cellSize, 0f), cell + new Vector2(cellSize, cellSize), cell + new Vector2(0f, cellSize)];
+        for (int i = 0; i < 4; i++)
+        {
+            int k = v + i;
+            _gpu.Vertices[k * 3] = corners[i].X; _gpu.Vertices[k * 3 + 1] = corners[i].Y; _gpu.Vertices[k * 3 + 2] = corners[i].Z;
+            _gpu.TexCoords[k * 2] = uvs[i].X; _gpu.TexCoords[k * 2 + 1] = uvs[i].Y;
+            _gpu.Normals[k * 3] = right.X; _gpu.Normals[k * 3 + 1] = right.Y; _gpu.Normals[k * 3 + 2] = right.Z;
+            _gpu.Tangents[k * 4] = up.X; _gpu.Tangents[k * 4 + 1] = up.Y; _gpu.Tangents[k * 4 + 2] = up.Z; _gpu.Tangents[k * 4 + 3] = 1f;
+        }
+        Count++;
+    }
+
+    /// <summary>Draws what was added since the last draw, both faces (the squares are not wound for the camera),
+    /// and starts over; false when there was nothing.</summary>
+    public unsafe bool Draw(ImpostorShader shader, Texture2D atlas)
+    {
+        int n = Count;
+        Count = 0;
+        if (n == 0) return false;
+        int v = n * 4;
+        RL.UpdateMeshBuffer(_gpu, 0, _gpu.Vertices, v * 3 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(_gpu, 1, _gpu.TexCoords, v * 2 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(_gpu, 2, _gpu.Normals, v * 3 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(_gpu, 4, _gpu.Tangents, v * 4 * sizeof(float), 0);
+        var part = _gpu;
+        part.TriangleCount = n * 2;
+        shader.SetAtlas(atlas);
+        Rlgl.DisableBackfaceCulling();
+        RL.DrawMesh(part, shader.Material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        return true;
+    }
+
+    private unsafe void Allocate()
+    {
+        int vertices = Capacity * 4;
+        _gpu = new RlMesh
+        {
+            VertexCount = vertices,
+            TriangleCount = Capacity * 2,
+            Vertices = RL.New<float>((uint)(vertices * 3)),
+            TexCoords = RL.New<float>((uint)(vertices * 2)),
+            Normals = RL.New<float>((uint)(vertices * 3)),
+            Tangents = RL.New<float>((uint)(vertices * 4)),
+            Indices = RL.New<ushort>((uint)(Capacity * 6)),
+        };
+        for (int q = 0; q < Capacity; q++)
+        {
+            ushort b = (ushort)(q * 4);
+            ReadOnlySpan<ushort> quad = [b, (ushort)(b + 1), (ushort)(b + 2), b, (ushort)(b + 2), (ushort)(b + 3)];
+            quad.CopyTo(new Span<ushort>(_gpu.Indices + q * 6, 6));
+        }
+        RL.UploadMesh(ref _gpu, dynamic: true);
+        _allocated = true;
+    }
+
+    public void Dispose()
+    {
+        if (_allocated) RL.UnloadMesh(_gpu);
+        _allocated = false;
+    }
+}
