@@ -9,17 +9,10 @@ namespace StackHop.Engine.Raylib;
 /// <summary>Draws a world's cameras through raylib: sky, lit meshes, blob shadows, then the UI and the statistics overlay.</summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    /// <summary>Shadows sit this far above the ground so they do not flicker against it.</summary>
-    private const float ShadowLift = 0.02f;
-    private const float ShadowAlpha = 0.38f;
-
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderList _list = new();
     private readonly List<MeshRenderer> _transparent = new();
-    // a coarser disc than a mesh of its own would get: a crowd casts hundreds of shadows and each triangle costs.
-    // One ring fades from the middle to the rim along the very line that more rings would sample.
-    private readonly ShadowBatch _shadows = new(BlobShadowMesh.Create(segments: 12, rings: 1));
     private readonly StatsOverlay _overlay = new();
     private readonly StaticBatcher _batcher = new();
     private readonly ImmediateResourceCache<RenderTexture, RenderTexture2D> _renderTextures =
@@ -29,7 +22,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly PartsShader _partsShader;
     private readonly Action<MeshRenderer, Mesh, Color> _drawAlone;
     private Frustum _frustum;
-    private long _shadowFrame;
     private long _cameraStart;
     private bool _firstCamera = true;
     private bool _inTexture;
@@ -51,21 +43,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private RenderTexture2D? RenderTextureOf(RenderTexture texture) =>
         texture.RenderCount > 0 && _renderTextures.TryGet(texture, out var gpu) ? gpu : null;
 
-    /// <summary>How far below a caster the ground is looked for.</summary>
-    public const float ShadowReach = 50f;
-
     /// <summary>Whether the lit shader compiled; without it meshes are not drawn.</summary>
     public bool ShaderValid => _shader.Valid;
-
-    /// <summary>Height of the ground below a point, where a blob shadow lands; null when there is no ground below.
-    /// By default a ray cast straight down against the colliders on <see cref="ShadowLayerMask"/>.</summary>
-    public Func<World, Vector3, float?> GroundHeight { get; set; }
-
-    /// <summary>Layers blob shadows fall on (the ground, not the monsters stacked below a caster).</summary>
-    public int ShadowLayerMask { get; set; } = LayerMask.All;
-
-    /// <summary>Where a shadow lands when the ray finds no ground; null draws none (the caster is over a hole).</summary>
-    public float? ShadowFallbackHeight { get; set; }
 
     /// <summary>Frame statistics shown by the overlay, and whether it is visible.</summary>
     public FrameStats? Stats { get; set; }
@@ -232,7 +211,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         trianglesBefore = Triangles;
-        DrawShadows(world, camera, allLayers);
+        DrawShadows(world, camera, allLayers, fogRange);
         at = Phases.Add(DrawPhase.Shadows, at, Triangles - trianglesBefore);
         foreach (var r in _transparent) DrawRenderer(r, r.Material?.Color ?? Color.White);
         Rlgl.DrawRenderBatchActive();
@@ -341,75 +320,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private static bool IsUnlit(Material? m) => m != null && m.Shader == "Unlit";
 
-    private void DrawShadows(World world, Camera camera, bool allLayers)
-    {
-        _shadowFrame++;
-        _shadowRayTicks = 0;
-        _shadowRays = 0;
-        foreach (var item in _list.Casters)
-        {
-            var r = item.Renderer;
-            if (!item.Active || (!allLayers && !camera.Draws(r.GameObject.Layer))) continue;
-            var p = r.Transform.Position;
-            // a shadow lands just below its caster; one whose caster is well out of view is not looked for
-            if (!_frustum.Intersects(p, r.BlobShadowRadius + 2f)) { Culled++; continue; }
-            float? ground = GroundBelow(world, item, p);
-            if (ground is not float gy || p.Y < gy - 0.05f) continue;
-            // the shadow shrinks and fades as its caster rises
-            float height = MathF.Max(0f, p.Y - gy);
-            float fade = 1f / (1f + height * 0.35f);
-            float radius = r.BlobShadowRadius * (0.6f + 0.4f * fade);
-            _shadows.Add(new Vector3(p.X, gy + ShadowLift, p.Z), radius, new Color(0f, 0f, 0.05f, ShadowAlpha * fade));
-        }
-        if (_shadows.Count == 0) return;
-        _shader.SetUnlit(true);
-        _shader.SetColor(Color.White);
-        Triangles += _shadows.Count * _shadows.TrianglesPerShadow;
-        DrawCalls += _shadows.Draw(_shader.Material);
-    }
-
-    /// <summary>The ground below a caster, looked for again only when it has moved: a crowd of idle monsters
-    /// cast hundreds of shadows, and a ray each a frame cost more than drawing them.</summary>
-    private float? GroundBelow(World world, RenderList.Item caster, Vector3 p)
-    {
-        var at = caster.ShadowAt;
-        if (caster.ShadowFrame == _shadowFrame - 1
-            && MathF.Abs(at.X - p.X) < 0.02f && MathF.Abs(at.Z - p.Z) < 0.02f && MathF.Abs(at.Y - p.Y) < 0.05f)
-        {
-            caster.ShadowFrame = _shadowFrame;
-            return caster.ShadowGround;
-        }
-        if (_shadowRays > 0 && Stopwatch.GetElapsedTime(0, _shadowRayTicks) >= ShadowRayBudget)
-        {
-            // past this frame's share of rays: a caster with a ground keeps it a frame longer, a new one casts
-            // from the next frame (a new stage brings dozens at once)
-            if (caster.ShadowFrame <= 0) return null;
-            caster.ShadowFrame = _shadowFrame;
-            return caster.ShadowGround;
-        }
-        long start = Stopwatch.GetTimestamp();
-        var ground = GroundHeight(world, p);
-        _shadowRayTicks += Stopwatch.GetTimestamp() - start;
-        _shadowRays++;
-        caster.ShadowAt = p;
-        caster.ShadowGround = ground;
-        caster.ShadowFrame = _shadowFrame;
-        return ground;
-    }
-
-    /// <summary>Time a frame may spend looking for the ground below shadow casters once it has looked once.</summary>
-    public TimeSpan ShadowRayBudget { get; set; } = TimeSpan.FromMilliseconds(2);
-    private long _shadowRayTicks;
-    private int _shadowRays;
-
-    private float? RaycastGround(World world, Vector3 p)
-    {
-        // start a little above the pivot, which sits at the caster's feet
-        if (world.Physics.Raycast(p + Vector3.UnitY * 0.25f, -Vector3.UnitY, out var hit, ShadowReach, ShadowLayerMask))
-            return hit.Point.Y;
-        return ShadowFallbackHeight;
-    }
-
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
 
@@ -425,6 +335,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _batcher.Dispose();
         _groups.Dispose();
         _shadows.Dispose();
+        _farShadows.Dispose();
         _partsShader.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

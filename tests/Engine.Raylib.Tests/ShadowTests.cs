@@ -122,4 +122,58 @@ public sealed class ShadowTests : IDisposable
         Assert.Equal(1, rays);
         Assert.Equal(Shaded(last), Shaded(moved));
     }
+
+    /// <summary>Looks along +z from three units up, pitched down a little, at the ground the shadows fall on.</summary>
+    private void LookAlongTheGround(params (Vector3 At, float Radius)[] casters)
+    {
+        var cam = _world.FindComponent<Camera>()!.Transform;
+        cam.Position = new Vector3(0, 3, 0);
+        cam.Rotation = Quat.Euler(6f, 0f, 0f);
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            _casters[i].CastBlobShadow = i < casters.Length;
+            if (i >= casters.Length) continue;
+            _casters[i].Transform.Position = casters[i].At;
+            _casters[i].BlobShadowRadius = casters[i].Radius;
+        }
+    }
+
+    /// <summary>A shadow fades into the haze with the ground below it (the unlit discs used to stay as dark at the end
+    /// of the haze as under the camera): of two discs the same size on the screen, the one three times as far is
+    /// fainter.</summary>
+    [Fact]
+    public void AShadowFadesIntoTheHazeWithTheGround()
+    {
+        LookAlongTheGround((new Vector3(-8f, 0f, 30f), 6f), (new Vector3(24f, 0f, 90f), 18f));
+        using var backend = NewBackend();
+        Frame(backend);
+        var pixels = Frame(backend);
+        Assert.Equal(2, backend.Shadows);
+        int w = _window.Width;
+        int Darkest(bool left) => pixels.Where((_, i) => (i % w < w / 2) == left).Min(p => p.R);
+        int near = Darkest(left: true), far = Darkest(left: false);
+        Assert.InRange(near, 140, 175); // the near one's middle: 38% of the way to black
+        Assert.True(far > near + 30, $"the far shadow's darkest {far} against the near one's {near}");
+    }
+
+    /// <summary>A shadow a few pixels across is drawn with the coarse disc, half the triangles; one deep in the haze,
+    /// where its middle would darken the ground by under two percent, is not drawn at all; a near one keeps the
+    /// full disc.</summary>
+    [Fact]
+    public void SmallShadowsTakeTheCoarseDiscAndOnesLostInTheHazeAreSkipped()
+    {
+        LookAlongTheGround((new Vector3(0f, 0f, 6f), 0.8f), (new Vector3(-4f, 0f, 60f), 0.8f), (new Vector3(6f, 0f, 138f), 0.8f));
+        using var backend = NewBackend();
+        Frame(backend);
+        var both = Frame(backend);
+        Assert.Equal((1, 1), (backend.Shadows, backend.CoarseShadows));
+        Assert.Equal(12 + 6, backend.Triangles);
+        Assert.True(RaylibRenderBackend.ShadowAlphaAt(0f, 138f, new Vector2(40f, 140f)) < RaylibRenderBackend.FaintestShadow);
+
+        // the coarse one shows: without it fewer pixels are shaded
+        _casters[1].CastBlobShadow = false;
+        Frame(backend);
+        var nearOnly = Frame(backend);
+        Assert.True(Shaded(both) > Shaded(nearOnly), "the small far shadow did not show");
+    }
 }
