@@ -13,13 +13,13 @@ namespace StackHop.Engine.Raylib;
 /// start of a frame before any camera draws; until every view of a slot is pictured its meshes are drawn as before.</remarks>
 internal sealed class ImpostorAtlas : IDisposable
 {
-    /// <summary>Texels across one picture: a far form stands at most 56 pixels across on the screen.</summary>
-    public const int CellSize = 64;
-    public const int Size = 2048;
-    private const int Half = Size / 2;
-    private const int Columns = Half / CellSize;
-    private const int RowsPerSlot = 2;
-    public static int Slots => Size / CellSize / RowsPerSlot;
+    /// <summary>Texels across one picture: a monster shown as an impostor stands at most 96 pixels across.</summary>
+    public const int CellSize = 80;
+    private const int Columns = 16, RowsPerSlot = 2;
+    /// <summary>Meshes the atlas holds pictures of at once: a level shows about a dozen kinds of monster.</summary>
+    public const int Slots = 12;
+    private const int Half = Columns * CellSize;
+    public const int Width = 2 * Half, Height = Slots * RowsPerSlot * CellSize;
 
     /// <summary>A slot of the atlas and how far its picturing has come.</summary>
     public sealed class Entry
@@ -74,10 +74,11 @@ internal sealed class ImpostorAtlas : IDisposable
     }
 
     /// <summary>Where a view's colour picture starts in the atlas (0..1, bottom-left), and its size there.</summary>
-    public static (Vector2 Origin, float Size) Cell(Entry entry, int view)
+    public static (Vector2 Origin, Vector2 Size) Cell(Entry entry, int view)
     {
         int column = view % ImpostorViews.Yaws, row = entry.Slot * RowsPerSlot + view / ImpostorViews.Yaws;
-        return (new Vector2(column * CellSize, row * CellSize) / Size, (float)CellSize / Size);
+        var atlas = new Vector2(Width, Height);
+        return (new Vector2(column * CellSize, row * CellSize) / atlas, new Vector2(CellSize) / atlas);
     }
 
     /// <summary>Pictures waiting views until <paramref name="budget"/> is spent (at least one view when any waits);
@@ -100,7 +101,7 @@ internal sealed class ImpostorAtlas : IDisposable
     }
 
     /// <summary>Makes the atlas and pictures a cube into a spare corner of it, then clears that: software GL readies
-    /// its code for the picturing passes at their first draw, and the atlas's 32 MB are cleared once, which
+    /// its code for the picturing passes at their first draw, and the atlas's 39 MB are cleared once, which
     /// otherwise fell on the frame that first met a far crowd. Call at the first frame, outside any camera.</summary>
     public void WarmUp(RlMesh cube)
     {
@@ -117,7 +118,7 @@ internal sealed class ImpostorAtlas : IDisposable
         if (_loaded) return true;
         if (_failed) return false;
         _shader = new ImpostorBakeShader();
-        _target = RL.LoadRenderTexture(Size, Size);
+        _target = RL.LoadRenderTexture(Width, Height);
         if (!_shader.Valid || !RL.IsRenderTextureValid(_target))
         {
             _failed = true;
@@ -141,7 +142,7 @@ internal sealed class ImpostorAtlas : IDisposable
         var eye = centre + toEye * radius * 4f;
         var viewMatrix = ImpostorViews.ViewMatrix(eye, right, up, toEye);
         var (origin, _) = Cell(entry, view);
-        int x = (int)MathF.Round(origin.X * Size), y = (int)MathF.Round(origin.Y * Size);
+        int x = (int)MathF.Round(origin.X * Width), y = (int)MathF.Round(origin.Y * Height);
 
         Clear(entry, view);
 
@@ -171,7 +172,7 @@ internal sealed class ImpostorAtlas : IDisposable
         GlCamera.Begin(projection, viewMatrix);
         RL.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
         GlCamera.End();
-        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.Viewport(0, 0, Width, Height);
     }
 
     /// <summary>Clears a view's cells: no colour, and normals facing the eye, which an edge texel's filtering then
@@ -179,7 +180,7 @@ internal sealed class ImpostorAtlas : IDisposable
     private static void Clear(Entry entry, int view)
     {
         var (origin, _) = Cell(entry, view);
-        int x = (int)MathF.Round(origin.X * Size), y = (int)MathF.Round(origin.Y * Size);
+        int x = (int)MathF.Round(origin.X * Width), y = (int)MathF.Round(origin.Y * Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, CellSize, CellSize);
         Rlgl.ClearColor(0, 0, 0, 0);

@@ -4,8 +4,9 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace StackHop.Engine.Raylib;
 
-/// <summary>A frame's impostors in one mesh and one call: each a square facing along its picture's view, as large as
-/// the sphere around its monster, carrying the picture's right and up so its normals can be lit in the world.</summary>
+/// <summary>A frame's impostors in one mesh and one call: each a square facing the camera, as large as the sphere
+/// around its monster, showing the two pictures either side of the way the camera sees it, weighed by how near each
+/// is, and carrying the light's direction as each picture's camera saw it, so their normals are lit as in the world.</summary>
 internal sealed class ImpostorBatch : IDisposable
 {
     /// <summary>Impostors a frame: a level shows a few hundred far monsters at most.</summary>
@@ -19,10 +20,13 @@ internal sealed class ImpostorBatch : IDisposable
 
     public bool Full => Count >= Capacity;
 
-    /// <summary>Adds the picture of cell <paramref name="cell"/> (its atlas origin and size) of a monster whose
-    /// bounding sphere is <paramref name="centre"/> and <paramref name="radius"/>, pictured facing along
-    /// <paramref name="right"/> and <paramref name="up"/> (world, unit length).</summary>
-    public unsafe void Add(Vector3 centre, float radius, Vector3 right, Vector3 up, Vector2 cell, float cellSize)
+    /// <summary>Adds a monster whose bounding sphere is <paramref name="centre"/> and <paramref name="radius"/>, its
+    /// square spanning <paramref name="right"/> and <paramref name="up"/> (world, unit length), showing the cells at
+    /// <paramref name="first"/> and <paramref name="second"/> (atlas origins, both <paramref name="cellSize"/>), the
+    /// second weighed <paramref name="weight"/>, each lit from <paramref name="lightFirst"/> and
+    /// <paramref name="lightSecond"/>, the light's direction in that picture's own right, up and towards the eye.</summary>
+    public unsafe void Add(Vector3 centre, float radius, Vector3 right, Vector3 up, Vector2 first, Vector2 second, Vector2 cellSize,
+        float weight, Vector3 lightFirst, Vector3 lightSecond)
     {
         if (Full) return;
         if (!_allocated) Allocate();
@@ -32,14 +36,16 @@ internal sealed class ImpostorBatch : IDisposable
         var r = right * half;
         var u = up * half;
         Span<Vector3> corners = [centre - r - u, centre + r - u, centre + r + u, centre - r + u];
-        Span<Vector2> uvs = [cell, cell + new Vector2(cellSize, 0f), cell + new Vector2(cellSize, cellSize), cell + new Vector2(0f, cellSize)];
+        Span<Vector2> uvs = [first, first + new Vector2(cellSize.X, 0f), first + cellSize, first + new Vector2(0f, cellSize.Y)];
+        float offset = second.X - first.X; // both pictures stand in one row of the atlas
         for (int i = 0; i < 4; i++)
         {
             int k = v + i;
             _gpu.Vertices[k * 3] = corners[i].X; _gpu.Vertices[k * 3 + 1] = corners[i].Y; _gpu.Vertices[k * 3 + 2] = corners[i].Z;
             _gpu.TexCoords[k * 2] = uvs[i].X; _gpu.TexCoords[k * 2 + 1] = uvs[i].Y;
-            _gpu.Normals[k * 3] = right.X; _gpu.Normals[k * 3 + 1] = right.Y; _gpu.Normals[k * 3 + 2] = right.Z;
-            _gpu.Tangents[k * 4] = up.X; _gpu.Tangents[k * 4 + 1] = up.Y; _gpu.Tangents[k * 4 + 2] = up.Z; _gpu.Tangents[k * 4 + 3] = 1f;
+            _gpu.TexCoords2[k * 2] = offset; _gpu.TexCoords2[k * 2 + 1] = weight;
+            _gpu.Normals[k * 3] = lightFirst.X; _gpu.Normals[k * 3 + 1] = lightFirst.Y; _gpu.Normals[k * 3 + 2] = lightFirst.Z;
+            _gpu.Tangents[k * 4] = lightSecond.X; _gpu.Tangents[k * 4 + 1] = lightSecond.Y; _gpu.Tangents[k * 4 + 2] = lightSecond.Z; _gpu.Tangents[k * 4 + 3] = 0f;
         }
         Count++;
     }
@@ -56,6 +62,7 @@ internal sealed class ImpostorBatch : IDisposable
         RL.UpdateMeshBuffer(_gpu, 1, _gpu.TexCoords, v * 2 * sizeof(float), 0);
         RL.UpdateMeshBuffer(_gpu, 2, _gpu.Normals, v * 3 * sizeof(float), 0);
         RL.UpdateMeshBuffer(_gpu, 4, _gpu.Tangents, v * 4 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(_gpu, 5, _gpu.TexCoords2, v * 2 * sizeof(float), 0);
         var part = _gpu;
         part.TriangleCount = n * 2;
         shader.SetAtlas(atlas);
@@ -74,6 +81,7 @@ internal sealed class ImpostorBatch : IDisposable
             TriangleCount = Capacity * 2,
             Vertices = RL.New<float>((uint)(vertices * 3)),
             TexCoords = RL.New<float>((uint)(vertices * 2)),
+            TexCoords2 = RL.New<float>((uint)(vertices * 2)),
             Normals = RL.New<float>((uint)(vertices * 3)),
             Tangents = RL.New<float>((uint)(vertices * 4)),
             Indices = RL.New<ushort>((uint)(Capacity * 6)),

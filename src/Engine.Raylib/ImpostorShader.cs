@@ -4,30 +4,36 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace StackHop.Engine.Raylib;
 
-/// <summary>Draws far monsters' impostors: camera-facing quads that show a picture of the monster's merged mesh, lit
-/// in the world by the normals pictured with it and hazed like every other mesh, so a far monster looks as it did
-/// drawn whole, in two triangles.</summary>
-/// <remarks>Each vertex carries the picture's right (as its normal) and up (as its tangent) in the world; the
-/// picture's own normals are turned back into the world by them and lit as <see cref="LitShader"/> lights a vertex.
-/// The atlas holds each picture's colours in its left half and its normals at the same place in its right half.</remarks>
+/// <summary>Draws far monsters' impostors: camera-facing quads that show pictures of the monster's merged mesh, lit
+/// by the normals pictured with them and hazed like every other mesh, so a far monster looks as it did drawn whole,
+/// in two triangles.</summary>
+/// <remarks>A quad blends the two pictures either side of the way the camera sees it (the second's place in the
+/// atlas and its weight in the second texture coordinate), each lit as <see cref="LitShader"/> lights a vertex, by
+/// the light's direction in that picture's own frame (the normal and the tangent carry the two). The atlas holds each
+/// picture's colours in its left half and its normals at the same place in its right half.</remarks>
 internal sealed class ImpostorShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexTangent;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec3 fragRight;
-        out vec3 fragUp;
+        out vec2 fragFirst;
+        out vec2 fragSecond;
+        out float fragWeight;
+        out vec3 fragLightFirst;
+        out vec3 fragLightSecond;
         out float fragDistance;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragRight = vertexNormal;
-            fragUp = vertexTangent.xyz;
+            fragFirst = vertexTexCoord;
+            fragSecond = vertexTexCoord + vec2(vertexTexCoord2.x, 0.0);
+            fragWeight = vertexTexCoord2.y;
+            fragLightFirst = vertexNormal;
+            fragLightSecond = vertexTangent.xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragDistance = gl_Position.w;
         }
@@ -35,27 +41,35 @@ internal sealed class ImpostorShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragRight;
-        in vec3 fragUp;
+        in vec2 fragFirst;
+        in vec2 fragSecond;
+        in float fragWeight;
+        in vec3 fragLightFirst;
+        in vec3 fragLightSecond;
         in float fragDistance;
         uniform sampler2D texture0;
         uniform vec2 normalOffset;
-        uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        // a picture's colour lit by its normal, the light given in the picture's own frame
+        vec3 Lit(vec4 base, vec2 at, vec3 light)
+        {
+            vec3 n = normalize(texture(texture0, at + normalOffset).xyz * 2.0 - 1.0);
+            // half-Lambert, as the lit shader's
+            float wrap = clamp(dot(n, -light) * 0.6 + 0.4, 0.0, 1.0);
+            return base.rgb * (ambient + lightColor * wrap * 0.75);
+        }
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord);
-            if (base.a < 0.5) discard;
-            vec3 e = texture(texture0, fragTexCoord + normalOffset).xyz * 2.0 - 1.0;
-            // the picture's z points to the eye: up crossed with right in this left-handed world
-            vec3 n = normalize(e.x * fragRight + e.y * fragUp + e.z * cross(fragUp, fragRight));
-            float wrap = clamp(dot(n, -lightDir) * 0.6 + 0.4, 0.0, 1.0);
-            vec3 lit = base.rgb * (ambient + lightColor * wrap * 0.75);
+            vec4 first = texture(texture0, fragFirst);
+            vec4 second = texture(texture0, fragSecond);
+            float a = first.a * (1.0 - fragWeight);
+            float b = second.a * fragWeight;
+            if (a + b < 0.5) discard;
+            vec3 lit = (Lit(first, fragFirst, fragLightFirst) * a + Lit(second, fragSecond, fragLightSecond) * b) / (a + b);
             float haze = clamp((fragDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, haze), 1.0);
         }

@@ -27,12 +27,31 @@ internal static class ImpostorViews
         return e * Yaws + yaw;
     }
 
-    /// <summary>A view's direction to the eye and its picture's right and up, in the mesh's own space.</summary>
-    public static (Vector3 ToEye, Vector3 Right, Vector3 Up) Basis(int view)
+    /// <summary>The two views either side of <paramref name="toEye"/> around the up axis, at the nearest height, and
+    /// how far it lies from the first to the second (0..1), so a monster the camera circles turns smoothly from one
+    /// picture to the next; with the direction's own turn (radians) and the height's index.</summary>
+    public static (int First, int Second, float Weight, float Yaw, int Elevation) Between(Vector3 toEye)
     {
-        float yaw = view % Yaws * 2f * MathF.PI / Yaws;
-        float elevation = Elevations[view / Yaws] * Mathf.Deg2Rad;
-        var toEye = new Vector3(MathF.Sin(yaw) * MathF.Cos(elevation), MathF.Sin(elevation), MathF.Cos(yaw) * MathF.Cos(elevation));
+        int first = Nearest(toEye), elevation = first / Yaws;
+        float step = 2f * MathF.PI / Yaws;
+        float yaw = toEye.X == 0f && toEye.Z == 0f ? 0f : MathF.Atan2(toEye.X, toEye.Z);
+        float steps = yaw / step;
+        int below = (int)MathF.Floor(steps);
+        float weight = steps - below;
+        below = ((below % Yaws) + Yaws) % Yaws;
+        return (elevation * Yaws + below, elevation * Yaws + (below + 1) % Yaws, weight, yaw, elevation);
+    }
+
+    /// <summary>A view's direction to the eye and its picture's right and up, in the mesh's own space.</summary>
+    public static (Vector3 ToEye, Vector3 Right, Vector3 Up) Basis(int view) =>
+        BasisAt(view % Yaws * 2f * MathF.PI / Yaws, view / Yaws);
+
+    /// <summary>The direction to the eye, right and up of a camera turned <paramref name="yaw"/> (radians) around the
+    /// mesh at the height of index <paramref name="elevation"/>, in the mesh's own space.</summary>
+    public static (Vector3 ToEye, Vector3 Right, Vector3 Up) BasisAt(float yaw, int elevation)
+    {
+        float up = Elevations[elevation] * Mathf.Deg2Rad;
+        var toEye = new Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
         var forward = -toEye;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
         return (toEye, right, Vector3.Cross(forward, right));

@@ -94,6 +94,10 @@ internal sealed class PartGroups : IDisposable
     /// across; in the far crowd's finer form (a monster 24 to 56 pixels tall, its small parts a few pixels) a part
     /// keeps about one and a half, a fifth fewer triangles there; the coarsest form keeps no part for its own sake.</summary>
     private static readonly float[] PartCellOfLevel = [0.5f, 0.5f, 0.5f, 0.8f, 0f];
+    /// <summary>The first form drawn as an impostor once its pictures are ready: a group under 48 pixels in radius,
+    /// where its mesh cost 560 triangles and its picture, 80 texels across, is as sharp; a part's own motion there
+    /// (a breath, a step) moves it by a pixel or two, and the picture keeps it as it stood.</summary>
+    private const int ImpostorLevel = 2;
     /// <summary>Frames between two looks at a far group's parts.</summary>
     private const int FarCheckInterval = 4;
 
@@ -197,7 +201,7 @@ internal sealed class PartGroups : IDisposable
     public void WarmUpImpostor()
     {
         if (_impostorShader == null || !_atlas.Available) return;
-        _impostors.Add(Vector3.Zero, 1f, Vector3.UnitX, Vector3.UnitY, Vector2.Zero, 1f / 32f);
+        _impostors.Add(Vector3.Zero, 1f, Vector3.UnitX, Vector3.UnitY, Vector2.Zero, Vector2.Zero, new Vector2(1f / 32f), 0f, -Vector3.UnitY, -Vector3.UnitY);
         _impostors.Draw(_impostorShader, _atlas.Texture);
     }
 
@@ -295,7 +299,8 @@ internal sealed class PartGroups : IDisposable
             int n = 1 + layout.Moving.Length;
             _bones[0] = pose;
             for (int k = 1; k < n; k++) _bones[k] = layout.Moving[k - 1].LocalToWorldMatrix;
-            if (level >= DetailLevels - 2 && (AddImpostor(layout.Merged, pose, centre, radius, eye, n) || AddPosed(s, mesh, n)))
+            if ((level >= ImpostorLevel && AddImpostor(layout.Merged, pose, centre, radius, eye, n))
+                || (level >= DetailLevels - 2 && AddPosed(s, mesh, n)))
             {
                 // only a group whose every member is merged may skip looking: the others hand some out each frame
                 s.WasFar = s.Parts.Count == s.Members.Count;
@@ -372,12 +377,25 @@ internal sealed class PartGroups : IDisposable
         var y = Axis(pose.M21, pose.M22, pose.M23, Vector3.UnitY);
         var z = Axis(pose.M31, pose.M32, pose.M33, Vector3.UnitZ);
         var toEye = eye - centre;
-        int view = ImpostorViews.Nearest(new Vector3(Vector3.Dot(toEye, x), Vector3.Dot(toEye, y), Vector3.Dot(toEye, z)));
-        var (_, right, up) = ImpostorViews.Basis(view);
-        var (cell, size) = ImpostorAtlas.Cell(entry, view);
-        _impostors.Add(centre, radius, right.X * x + right.Y * y + right.Z * z, up.X * x + up.Y * y + up.Z * z, cell, size);
+        var (first, second, weight, yaw, elevation) =
+            ImpostorViews.Between(new Vector3(Vector3.Dot(toEye, x), Vector3.Dot(toEye, y), Vector3.Dot(toEye, z)));
+        // the square faces the camera's own turn around the group, at its pictures' height
+        var (_, right, up) = ImpostorViews.BasisAt(yaw, elevation);
+        var light = _scene.LightDir;
+        var lightHere = new Vector3(Vector3.Dot(light, x), Vector3.Dot(light, y), Vector3.Dot(light, z));
+        var (a, size) = ImpostorAtlas.Cell(entry, first);
+        var (b, _) = ImpostorAtlas.Cell(entry, second);
+        _impostors.Add(centre, radius, right.X * x + right.Y * y + right.Z * z, up.X * x + up.Y * y + up.Z * z, a, b, size,
+            weight, InPicture(lightHere, first), InPicture(lightHere, second));
         ImpostorsDrawn++;
         return true;
+    }
+
+    /// <summary>A direction in a group's own space as a view's picture holds its normals: right, up, towards the eye.</summary>
+    private static Vector3 InPicture(Vector3 direction, int view)
+    {
+        var (toEye, right, up) = ImpostorViews.Basis(view);
+        return new Vector3(Vector3.Dot(direction, right), Vector3.Dot(direction, up), Vector3.Dot(direction, toEye));
     }
 
     /// <summary>Adds a far group's coarsest form, posed on the CPU, to the far crowd's one mesh; false when it is full.</summary>

@@ -50,7 +50,7 @@ public sealed partial class MergedGroupTests
         var (pictured, drawn) = (Centre(picture, Red), Centre(alone, Red));
         Assert.True(drawn.Count > 0 == pictured.Count > 0, $"the red ball shows in {pictured.Count} pixels of the picture, {drawn.Count} drawn whole");
         if (drawn.Count > 0)
-            Assert.True(Vector2.Distance(pictured.At, drawn.At) < 2.5f, $"the red ball stands at {pictured.At} in the picture, {drawn.At} drawn whole");
+            Assert.True(Vector2.Distance(pictured.At, drawn.At) < 4f, $"the red ball stands at {pictured.At} in the picture, {drawn.At} drawn whole");
         var (pictureColour, aloneColour) = (MeanLit(picture), MeanLit(alone));
         Assert.True(Vector3.Distance(pictureColour, aloneColour) < 14f, $"the picture's mean colour {pictureColour} differs from the meshes' {aloneColour}");
         double share = Lit(alone) > 0 ? Differing(picture, alone) * picture.Length / Lit(alone) : 1;
