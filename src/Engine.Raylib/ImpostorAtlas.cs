@@ -101,8 +101,8 @@ internal sealed class ImpostorAtlas : IDisposable
     }
 
     /// <summary>Makes the atlas and pictures a cube into a spare corner of it, then clears that: software GL readies
-    /// its code for the picturing passes at their first draw, and the atlas's 39 MB are cleared once, which
-    /// otherwise fell on the frame that first met a far crowd. Call at the first frame, outside any camera.</summary>
+    /// its code for the picturing passes at their first draw, which otherwise fell on the frame that first met a far
+    /// crowd. Call at the first frame, outside any camera.</summary>
     public void WarmUp(RlMesh cube)
     {
         if (!EnsureLoaded()) return;
@@ -125,10 +125,9 @@ internal sealed class ImpostorAtlas : IDisposable
             _queue.Clear();
             return false;
         }
+        // not cleared as a whole: each cell is cleared as it is pictured, and an impostor reads only its own cells
+        // (half a texel inside them), so clearing 39 MB for nothing, which software GL spent the next frame on, is saved
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        RL.BeginTextureMode(_target);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        RL.EndTextureMode();
         _loaded = true;
         return true;
     }

@@ -31,13 +31,18 @@ internal sealed class ImpostorBatch : IDisposable
         if (Full) return;
         if (!_allocated) Allocate();
         int v = Count * 4;
-        // the picture spans the cell less its texel's margin each side: the square is grown to match
-        float half = radius * ImpostorAtlas.CellSize / (ImpostorAtlas.CellSize - 2f);
+        // the picture spans the cell less a texel's margin each side; the square shows the cell less half a texel each
+        // side (filtering then never reads the next cell), and is grown to match
+        const float cell = ImpostorAtlas.CellSize;
+        float half = radius * (cell - 1f) / (cell - 2f);
         var r = right * half;
         var u = up * half;
+        float offset = second.X - first.X; // both pictures stand in one row of the atlas
+        var inset = cellSize * (0.5f / cell);
+        first += inset;
+        cellSize -= 2f * inset;
         Span<Vector3> corners = [centre - r - u, centre + r - u, centre + r + u, centre - r + u];
         Span<Vector2> uvs = [first, first + new Vector2(cellSize.X, 0f), first + cellSize, first + new Vector2(0f, cellSize.Y)];
-        float offset = second.X - first.X; // both pictures stand in one row of the atlas
         for (int i = 0; i < 4; i++)
         {
             int k = v + i;
