@@ -731,6 +731,9 @@ internal sealed class PartGroups : IDisposable
             // a layout still pointing at it is rebuilt: its group was not drawn for as long
             foreach (var s in _states.Values) if (s.Layout?.Merged == m) s.Layout = null;
         }
+        // a mesh the full atlas turned away asks again once a slot is free
+        if (_staleMeshes.Count > 0)
+            foreach (var m in _merged.Values) m.ImpostorRefused = false;
         _staleMeshes.Clear();
     }
 
