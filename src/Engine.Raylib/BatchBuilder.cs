@@ -134,18 +134,56 @@ internal sealed class BatchBuilder
     private int[] Cluster(float cell, float partCell, out int kept)
     {
         var map = new int[_positions.Count];
-        var cells = new Dictionary<(int, int, int, int, int), int>();
         kept = 0;
-        for (int i = 0; i < _positions.Count; i++)
+        // a part's vertices stand together and never share a cell with another part's, so each part is clustered on
+        // its own, its cells keyed by their place from the part's first cell packed into one number
+        for (int start = 0, end; start < _positions.Count; start = end)
         {
+            int part = _part[start];
+            for (end = start + 1; end < _positions.Count && _part[end] == part;) end++;
             // a part keeps a few cells across however coarse the grid: a pupil shrinks to a few triangles, not to none
-            float c = partCell > 0f ? MathF.Max(1e-4f, MathF.Min(cell, _partSize[_part[i]] * partCell)) : cell;
-            var p = _clusterAt[i] / c;
-            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z), (int)_facing[i], _part[i]);
-            if (!cells.TryGetValue(key, out int rep)) { rep = i; cells.Add(key, i); kept++; }
-            map[i] = rep;
+            float c = partCell > 0f ? MathF.Max(1e-4f, MathF.Min(cell, _partSize[part] * partCell)) : cell;
+            var (lo, hi) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            for (int i = start; i < end; i++)
+            {
+                lo = Vector3.Min(lo, _clusterAt[i]);
+                hi = Vector3.Max(hi, _clusterAt[i]);
+            }
+            var (ox, oy, oz) = Floor(lo / c);
+            var (sx, sy, sz) = Floor(hi / c);
+            if ((long)sx - ox >= CellSpan || (long)sy - oy >= CellSpan || (long)sz - oz >= CellSpan)
+            {
+                ClusterWide(start, end, c, map, ref kept);
+                continue;
+            }
+            _cellsOfPart.Clear();
+            for (int i = start; i < end; i++)
+            {
+                var (x, y, z) = Floor(_clusterAt[i] / c);
+                long key = ((long)(x - ox) << 43) | ((long)(y - oy) << 23) | ((long)(z - oz) << 3) | (long)(_facing[i] + 1);
+                if (!_cellsOfPart.TryGetValue(key, out int rep)) { rep = i; _cellsOfPart.Add(key, i); kept++; }
+                map[i] = rep;
+            }
         }
         return map;
+    }
+
+    /// <summary>Cells a part may span on each axis for its cells to be packed into one number (20 bits each).</summary>
+    private const int CellSpan = 1 << 20;
+    private readonly Dictionary<long, int> _cellsOfPart = new();
+
+    private static (int X, int Y, int Z) Floor(Vector3 p) => ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+
+    /// <summary>The same for a part too wide for its cells to be packed (a whole meadow at a fine grid).</summary>
+    private void ClusterWide(int start, int end, float c, int[] map, ref int kept)
+    {
+        var cells = new Dictionary<(int, int, int, int), int>();
+        for (int i = start; i < end; i++)
+        {
+            var (x, y, z) = Floor(_clusterAt[i] / c);
+            if (!cells.TryGetValue((x, y, z, _facing[i]), out int rep)) { rep = i; cells.Add((x, y, z, _facing[i]), i); kept++; }
+            map[i] = rep;
+        }
     }
 
     /// <summary>The axis a normal leans to most, with its sign: 0 to 5.</summary>

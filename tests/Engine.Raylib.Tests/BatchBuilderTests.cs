@@ -37,6 +37,21 @@ public class BatchBuilderTests
         finally { MeshUpload.FreeArrays(gpu); }
     }
 
+    /// <summary>A flat-shaded box keeps its faces apart in a coarse form, whatever its size: a part too wide for its
+    /// cells to be counted from its corner in twenty bits a side (a meadow at a fine grid) is clustered the slow way,
+    /// to the same result.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(400_000f)]
+    public unsafe void ABoxKeepsItsFacesInACoarseFormAtAnySize(float size)
+    {
+        var builder = new BatchBuilder();
+        builder.Add(PrimitiveMeshes.Cube, Matrix4x4.CreateScale(size), Color.White);
+        Assert.True(builder.TryBuild(out var gpu, cell: 0.2f, partCell: 0f));
+        try { Assert.Equal((24, 12), (gpu.VertexCount, gpu.TriangleCount)); }
+        finally { MeshUpload.FreeArrays(gpu); }
+    }
+
     /// <summary>What lies wholly inside another part's sphere or cube is hidden from every side and dropped; what
     /// stands half out keeps its outer half, and a part posed on its own, or inside a translucent one, stays whole.</summary>
     [Theory]
