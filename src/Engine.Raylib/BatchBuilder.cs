@@ -21,6 +21,8 @@ internal sealed class BatchBuilder
     // nothing poses on its own, and so hides what lies inside it
     private readonly List<(Matrix4x4 ToLocal, bool Sphere)?> _solids = new();
     private readonly List<int> _partBone = new();
+    // the box around each part as the merged mesh places it
+    private readonly List<(Vector3 Min, Vector3 Max)> _partBoxes = new();
     // the box around each solid where it stands: a corner outside it is outside the solid, without the transform
     private readonly List<(Vector3 Min, Vector3 Max)> _solidBoxes = new();
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
@@ -47,10 +49,13 @@ internal sealed class BatchBuilder
         bool hard = normals != null && HasHardEdges(mesh);
         int part = _partSize.Count;
         Vector3 partMin = new(float.MaxValue), partMax = new(float.MinValue);
+        Vector3 placedMin = new(float.MaxValue), placedMax = new(float.MinValue);
         for (int i = 0; i < verts.Length; i++)
         {
             var p = Vector3.Transform(verts[i], localToWorld);
             _positions.Add(p);
+            placedMin = Vector3.Min(placedMin, p);
+            placedMax = Vector3.Max(placedMax, p);
             var q = standsAt == null ? p : Vector3.Transform(verts[i], at);
             _clusterAt.Add(q);
             _part.Add(part);
@@ -67,6 +72,7 @@ internal sealed class BatchBuilder
         }
         _partSize.Add(verts.Length == 0 ? 0f : MathF.Max(partMax.X - partMin.X, MathF.Max(partMax.Y - partMin.Y, partMax.Z - partMin.Z)));
         _partBone.Add(bone);
+        _partBoxes.Add((placedMin, placedMax));
         bool sphere = ReferenceEquals(mesh, PrimitiveMeshes.Sphere) || ReferenceEquals(mesh, PrimitiveMeshes.IcoSphere);
         bool unit = bone == 0 && tint.A >= 0.999f && (sphere || ReferenceEquals(mesh, PrimitiveMeshes.Cube));
         _solids.Add(unit && Matrix4x4.Invert(at, out var toLocal) ? (toLocal, sphere) : null);
@@ -284,9 +290,50 @@ internal sealed class BatchBuilder
     {
         int part = _part[a];
         if (_partBone[part] != 0) return false;
-        if (_allSolids.Count <= FewSolids) return HiddenBy(_allSolids, part, a, b, c, touching);
-        if (_largeSolids.Count > 0 && HiddenBy(_largeSolids, part, a, b, c, touching)) return true;
-        return _solidCells.TryGetValue(GridCell(_positions[a]), out var near) && HiddenBy(near, part, a, b, c, touching);
+        if (part != _nearPart) GatherNear(part);
+        return _near.Count > 0 && HiddenBy(_near, part, a, b, c, touching);
+    }
+
+    /// <summary>The solids whose box (widened by the touching margin) meets <paramref name="part"/>'s, which alone
+    /// can hide any of its triangles: found once for the part's triangles, from the grid when the solids are many.</summary>
+    private void GatherNear(int part)
+    {
+        _nearPart = part;
+        _near.Clear();
+        var (min, max) = _partBoxes[part];
+        min -= new Vector3(Margin);
+        max += new Vector3(Margin);
+        var (lo, hi) = (GridCell(min), GridCell(max));
+        long cells = ((long)hi.X - lo.X + 1) * ((long)hi.Y - lo.Y + 1) * ((long)hi.Z - lo.Z + 1);
+        if (_allSolids.Count <= FewSolids || cells > CellsPerSolid)
+        {
+            foreach (int s in _allSolids) Meet(s, part, min, max);
+            return;
+        }
+        if (_stamp.Length < _solids.Count) _stamp = new int[_solids.Count * 2];
+        _stampNow++;
+        foreach (int s in _largeSolids) Meet(s, part, min, max);
+        for (int x = lo.X; x <= hi.X; x++)
+            for (int y = lo.Y; y <= hi.Y; y++)
+                for (int z = lo.Z; z <= hi.Z; z++)
+                {
+                    if (!_solidCells.TryGetValue((x, y, z), out var list)) continue;
+                    foreach (int s in list)
+                    {
+                        if (_stamp[s] == _stampNow) continue;
+                        _stamp[s] = _stampNow;
+                        Meet(s, part, min, max);
+                    }
+                }
+    }
+
+    private void Meet(int s, int part, Vector3 min, Vector3 max)
+    {
+        if (s == part) return;
+        var (smin, smax) = _solidBoxes[s];
+        if (smin.X - Margin > max.X || smin.Y - Margin > max.Y || smin.Z - Margin > max.Z
+            || smax.X + Margin < min.X || smax.Y + Margin < min.Y || smax.Z + Margin < min.Z) return;
+        _near.Add(s);
     }
 
     private bool HiddenBy(List<int> solids, int part, int a, int b, int c, bool touching)
@@ -342,13 +389,16 @@ internal sealed class BatchBuilder
     /// margin) reaches into it, so that a patch of hundreds of boxes tests each triangle against its neighbours alone;
     /// a part of a few solids tests them all.</summary>
     private readonly Dictionary<(int, int, int), List<int>> _solidCells = new();
-    private readonly List<int> _allSolids = new(), _largeSolids = new();
+    private readonly List<int> _allSolids = new(), _largeSolids = new(), _near = new();
+    private int _nearPart = -1, _stampNow;
+    private int[] _stamp = [];
     private readonly Stack<List<int>> _spareCells = new();
     private const float SolidGrid = 1f;
     private const int FewSolids = 16, CellsPerSolid = 64;
 
     private void IndexSolids()
     {
+        _nearPart = -1;
         foreach (var list in _solidCells.Values)
         {
             list.Clear();
@@ -403,7 +453,7 @@ internal sealed class BatchBuilder
 
     public void Clear()
     {
-        _solids.Clear(); _solidBoxes.Clear(); _partBone.Clear();
+        _solids.Clear(); _solidBoxes.Clear(); _partBone.Clear(); _partBoxes.Clear();
         _positions.Clear(); _normals.Clear(); _colors.Clear(); _bones.Clear(); _clusterAt.Clear(); _facing.Clear(); _part.Clear(); _partSize.Clear(); _indices.Clear();
         _min = new Vector3(float.MaxValue);
         _max = new Vector3(float.MinValue);
