@@ -219,6 +219,8 @@ internal sealed class PartGroups : IDisposable
         LitShader lit, Action<MeshRenderer, Mesh, Color> drawAlone, List<MeshRenderer> translucent)
     {
         DrawnGroups = DrawnTriangles = CulledGroups = ImpostorsDrawn = 0;
+        // a preview drawn into a picture of its own shows its few monsters whole, moving as they do, however small
+        bool pictures = camera.TargetTexture == null;
         bool ready = false;
         int mask = camera.CullingMask;
         var groups = world.RenderGroups;
@@ -299,7 +301,7 @@ internal sealed class PartGroups : IDisposable
             int n = 1 + layout.Moving.Length;
             _bones[0] = pose;
             for (int k = 1; k < n; k++) _bones[k] = layout.Moving[k - 1].LocalToWorldMatrix;
-            if ((level >= ImpostorLevel && AddImpostor(layout.Merged, pose, centre, radius, eye, n))
+            if ((level >= ImpostorLevel && pictures && AddImpostor(layout.Merged, pose, centre, radius, eye, n))
                 || (level >= DetailLevels - 2 && AddPosed(s, mesh, n)))
             {
                 // only a group whose every member is merged may skip looking: the others hand some out each frame

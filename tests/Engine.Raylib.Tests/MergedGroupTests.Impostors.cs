@@ -57,6 +57,24 @@ public sealed partial class MergedGroupTests
         Assert.True(share < 0.3, $"{share:P0} of the group's pixels differ between its picture and its parts drawn alone");
     }
 
+    /// <summary>A camera drawing into a picture of its own (a skin's preview) draws a small group whole, never as an
+    /// impostor; the window's camera, seeing it as small, does.</summary>
+    [Fact]
+    public void APreviewCameraDrawsSmallGroupsWhole()
+    {
+        Character(new Vector3(0, 0, 9f));
+        var target = new RenderTexture(320, 320);
+        _camera.TargetTexture = target;
+        for (int f = 0; f < 60; f++) Frame(merge: true);
+        Assert.Equal(0, _backend.ImpostorsDrawn);
+        Assert.Equal(0, _backend.ImpostorViewsPictured);
+        Assert.Equal(1, _backend.DrawCalls);
+        _camera.TargetTexture = null;
+        _backend.ReleaseRenderTexture(target);
+        for (int f = 0; f < 90 && _backend.ImpostorsDrawn == 0; f++) Frame(merge: true);
+        Assert.Equal(1, _backend.ImpostorsDrawn);
+    }
+
     /// <summary>The mean place of the pixels that match, with their count.</summary>
     private (Vector2 At, int Count) Centre(Raylib_cs.Color[] pixels, Func<Raylib_cs.Color, bool> match)
     {
