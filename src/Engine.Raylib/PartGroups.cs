@@ -10,7 +10,7 @@ namespace StackHop.Engine.Raylib;
 /// transform of its own in the parts shader, and the mesh is rebuilt with that part in its own space; a change of
 /// parts, meshes or colours rebuilds it too. Groups built alike (every monster of one kind) share one merged mesh.
 /// A group with more moving parts than the shader has transforms, or too many vertices, draws its parts alone.</remarks>
-internal sealed class PartGroups : IDisposable
+internal sealed partial class PartGroups : IDisposable
 {
     private const int MaxVertices = ushort.MaxValue;
     /// <summary>A moving part may leave the box the mesh was built in; culling allows for it.</summary>
@@ -112,22 +112,7 @@ internal sealed class PartGroups : IDisposable
     private readonly Matrix4x4[] _boneNormals = new Matrix4x4[PartsShader.MaxBones];
     private readonly BatchBuilder _builder = new();
     private readonly PosedBatch _far = new();
-    private readonly ImpostorAtlas _atlas = new();
-    private readonly ImpostorBatch _impostors = new();
-    private ImpostorShader? _impostorShader;
-    private bool _impostorsFailed;
-    private (Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange) _scene;
     private long _frame;
-
-    /// <summary>Draw far groups as pictures of their merged meshes (on by default); off, they are posed on the CPU
-    /// into one mesh as before, which is also what a group waits in until its pictures are made.</summary>
-    public bool Impostors { get; set; } = true;
-    /// <summary>Impostors drawn last frame, and views pictured for them since start.</summary>
-    public int ImpostorsDrawn { get; private set; }
-    public int ImpostorViewsPictured => _atlas.Pictured;
-    /// <summary>Time a frame may spend picturing merged meshes for impostors, at its start, once it has pictured one
-    /// view (about 0.3 ms each, 32 a mesh): a level's first far crowd is pictured over its first few seconds.</summary>
-    public TimeSpan PictureBudget { get; set; } = TimeSpan.FromMilliseconds(0.5);
 
     /// <summary>Groups drawn last frame (one call each), groups culled, and merged meshes held.</summary>
     public int DrawnGroups { get; private set; }
@@ -175,39 +160,6 @@ internal sealed class PartGroups : IDisposable
         if (Impostors && !_busy && !_picturedIdle) _atlas.Picture(PictureBudget);
         _picturedIdle = false;
     }
-
-    /// <summary>Pictures waiting views within <paramref name="available"/> between frames (see
-    /// <see cref="ImpostorAtlas.Picture"/>); the next frame then makes none of its own. False when none waited.</summary>
-    public bool PictureIdle(TimeSpan available)
-    {
-        if (!Impostors || !_atlas.Waiting) return false;
-        _atlas.Picture(available < MaxIdlePicturing ? available : MaxIdlePicturing);
-        _picturedIdle = true;
-        return true;
-    }
-
-    /// <summary>The most a wait between frames spends picturing: input is polled again after it.</summary>
-    private static readonly TimeSpan MaxIdlePicturing = TimeSpan.FromMilliseconds(6);
-    private bool _picturedIdle;
-
-    /// <summary>Readies the impostors' atlas and shaders at the first frame (see <see cref="ImpostorAtlas.WarmUp"/>).</summary>
-    public void WarmUp(Raylib_cs.Mesh cube)
-    {
-        if (!Impostors || !EnsureImpostorShader()) return;
-        _atlas.WarmUp(cube);
-    }
-
-    /// <summary>Draws one impostor with the camera's matrices already loaded, so its shader is readied too.</summary>
-    public void WarmUpImpostor()
-    {
-        if (_impostorShader == null || !_atlas.Available) return;
-        _impostors.Add(Vector3.Zero, 1f, Vector3.UnitX, Vector3.UnitY, Vector2.Zero, Vector2.Zero, new Vector2(1f / 32f), 0f, -Vector3.UnitY, -Vector3.UnitY);
-        _impostors.Draw(_impostorShader, _atlas.Texture);
-    }
-
-    /// <summary>The scene's light and haze, for the impostors drawn in the next <see cref="Draw"/>.</summary>
-    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange) =>
-        _scene = (lightDir, lightColor, ambient, fogColor, fogRange);
 
     /// <summary>Draws every active group of <paramref name="world"/> that <paramref name="camera"/> may see, each as
     /// one merged mesh; the renderers below a group are not looked at again until the world's drawables change, so
@@ -356,75 +308,12 @@ internal sealed class PartGroups : IDisposable
 
     }
 
-    /// <summary>Adds a far group's impostor when its merged mesh's pictures are ready; the first time, asks the atlas
-    /// for them, pictured as the group's moving parts stand now. False while there is none to draw.</summary>
-    private bool AddImpostor(Merged m, Matrix4x4 pose, Vector3 centre, float radius, Vector3 eye, int bones)
-    {
-        if (!Impostors || _impostorsFailed || m.ImpostorRefused || _impostors.Full) return false;
-        var entry = m.Impostor;
-        if (entry == null)
-        {
-            if (!EnsureImpostorShader() || !_atlas.Available) return false;
-            var own = new Matrix4x4[bones];
-            own[0] = Matrix4x4.Identity;
-            bool inverted = Matrix4x4.Invert(pose, out var toGroup);
-            for (int k = 1; k < bones; k++) own[k] = inverted ? _bones[k] * toGroup : Matrix4x4.Identity;
-            m.Impostor = _atlas.Reserve(() => Level(m, 1), () => Level(m, DetailLevels - 2), m.Bounds, own);
-            m.ImpostorRefused = m.Impostor == null;
-            return false;
-        }
-        if (!entry.Ready) return false;
-        // the group's own axes in the world, without its scale: the picture nearest the way the camera sees it
-        var x = Axis(pose.M11, pose.M12, pose.M13, Vector3.UnitX);
-        var y = Axis(pose.M21, pose.M22, pose.M23, Vector3.UnitY);
-        var z = Axis(pose.M31, pose.M32, pose.M33, Vector3.UnitZ);
-        var toEye = eye - centre;
-        var (first, second, weight, yaw, elevation) =
-            ImpostorViews.Between(new Vector3(Vector3.Dot(toEye, x), Vector3.Dot(toEye, y), Vector3.Dot(toEye, z)));
-        // the square faces the camera's own turn around the group, at its pictures' height
-        var (_, right, up) = ImpostorViews.BasisAt(yaw, elevation);
-        var light = _scene.LightDir;
-        var lightHere = new Vector3(Vector3.Dot(light, x), Vector3.Dot(light, y), Vector3.Dot(light, z));
-        var (a, size) = ImpostorAtlas.Cell(entry, first);
-        var (b, _) = ImpostorAtlas.Cell(entry, second);
-        _impostors.Add(centre, radius, right.X * x + right.Y * y + right.Z * z, up.X * x + up.Y * y + up.Z * z, a, b, size,
-            weight, InPicture(lightHere, first), InPicture(lightHere, second));
-        ImpostorsDrawn++;
-        return true;
-    }
-
-    /// <summary>A direction in a group's own space as a view's picture holds its normals: right, up, towards the eye.</summary>
-    private static Vector3 InPicture(Vector3 direction, int view)
-    {
-        var (toEye, right, up) = ImpostorViews.Basis(view);
-        return new Vector3(Vector3.Dot(direction, right), Vector3.Dot(direction, up), Vector3.Dot(direction, toEye));
-    }
-
     /// <summary>Adds a far group's coarsest form, posed on the CPU, to the far crowd's one mesh; false when it is full.</summary>
     private bool AddPosed(State s, in Raylib_cs.Mesh mesh, int bones)
     {
         if (!_far.Fits(mesh.VertexCount, mesh.TriangleCount * 3)) return false;
         _far.Add(s.Far ??= new PosedCopy(), mesh, _bones.AsSpan(0, bones));
         return true;
-    }
-
-    private static Vector3 Axis(float x, float y, float z, Vector3 fallback)
-    {
-        var v = new Vector3(x, y, z);
-        float l = v.LengthSquared();
-        return l > 1e-12f ? v / MathF.Sqrt(l) : fallback;
-    }
-
-    private bool EnsureImpostorShader()
-    {
-        if (_impostorShader != null) return true;
-        if (_impostorsFailed) return false;
-        _impostorShader = new ImpostorShader();
-        if (_impostorShader.Valid) return true;
-        _impostorShader.Dispose();
-        _impostorShader = null;
-        _impostorsFailed = true;
-        return false;
     }
 
     /// <summary>Whether the group's box lies at least partly in view; the sphere is kept for the frames that follow.</summary>
