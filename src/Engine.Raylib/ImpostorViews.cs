@@ -11,6 +11,10 @@ internal static class ImpostorViews
     public static readonly float[] Elevations = [6f, 24f];
     public static int Count => Yaws * Elevations.Length;
 
+    // every view's basis worked out once: a frame's impostors look up three each
+    private static readonly (Vector3 ToEye, Vector3 Right, Vector3 Up)[] Bases =
+        Enumerable.Range(0, Count).Select(v => BasisAt(v % Yaws * 2f * MathF.PI / Yaws, v / Yaws)).ToArray();
+
     /// <summary>The view nearest <paramref name="toEye"/>, the direction from the mesh to the camera in the mesh's
     /// own space (its length does not matter).</summary>
     public static int Nearest(Vector3 toEye)
@@ -20,11 +24,17 @@ internal static class ImpostorViews
         float step = 2f * MathF.PI / Yaws;
         int yaw = (int)MathF.Round(MathF.Atan2(toEye.X, toEye.Z) / step);
         yaw = ((yaw % Yaws) + Yaws) % Yaws;
+        return ElevationOf(toEye, length) * Yaws + yaw;
+    }
+
+    /// <summary>The index of the height nearest a direction's.</summary>
+    private static int ElevationOf(Vector3 toEye, float length)
+    {
         float elevation = MathF.Asin(Math.Clamp(toEye.Y / length, -1f, 1f)) * Mathf.Rad2Deg;
         int e = 0;
         for (int i = 1; i < Elevations.Length; i++)
             if (MathF.Abs(elevation - Elevations[i]) < MathF.Abs(elevation - Elevations[e])) e = i;
-        return e * Yaws + yaw;
+        return e;
     }
 
     /// <summary>The two views either side of <paramref name="toEye"/> around the up axis, at the nearest height, and
@@ -32,9 +42,10 @@ internal static class ImpostorViews
     /// picture to the next; with the direction's own turn (radians) and the height's index.</summary>
     public static (int First, int Second, float Weight, float Yaw, int Elevation) Between(Vector3 toEye)
     {
-        int first = Nearest(toEye), elevation = first / Yaws;
+        float length = toEye.Length();
+        int elevation = length < 1e-6f ? 0 : ElevationOf(toEye, length);
         float step = 2f * MathF.PI / Yaws;
-        float yaw = toEye.X == 0f && toEye.Z == 0f ? 0f : MathF.Atan2(toEye.X, toEye.Z);
+        float yaw = MathF.Atan2(toEye.X, toEye.Z);
         float steps = yaw / step;
         int below = (int)MathF.Floor(steps);
         float weight = steps - below;
@@ -43,8 +54,7 @@ internal static class ImpostorViews
     }
 
     /// <summary>A view's direction to the eye and its picture's right and up, in the mesh's own space.</summary>
-    public static (Vector3 ToEye, Vector3 Right, Vector3 Up) Basis(int view) =>
-        BasisAt(view % Yaws * 2f * MathF.PI / Yaws, view / Yaws);
+    public static (Vector3 ToEye, Vector3 Right, Vector3 Up) Basis(int view) => Bases[view];
 
     /// <summary>The direction to the eye, right and up of a camera turned <paramref name="yaw"/> (radians) around the
     /// mesh at the height of index <paramref name="elevation"/>, in the mesh's own space.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using RL = Raylib_cs.Raylib;
 
 namespace StackHop.Engine.Raylib;
 
@@ -57,7 +56,7 @@ public sealed partial class RaylibRenderBackend
         _shadowRays = 0;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        float pixelsPerUnit = (camera.TargetTexture?.Height ?? RL.GetScreenHeight()) / (2f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        float pixelsPerUnit = PixelsPerUnit(camera);
         foreach (var item in _list.Casters)
         {
             var r = item.Renderer;

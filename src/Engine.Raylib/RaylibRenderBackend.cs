@@ -197,8 +197,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         at = Phases.Add(DrawPhase.StaticBatches, at, batch ? _batcher.DrawnTriangles : 0);
         if (merge)
         {
-            float pixelsPerUnit = (camera.TargetTexture?.Height ?? RL.GetScreenHeight()) / (2f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f));
-            _groups.Draw(world, camera, _frustum, camera.Transform.Position, pixelsPerUnit, _partsShader, _shader, _drawAlone, _transparent);
+            _groups.Draw(world, camera, _frustum, camera.Transform.Position, PixelsPerUnit(camera), _partsShader, _shader, _drawAlone, _transparent);
             DrawCalls += _groups.DrawnGroups;
             Triangles += _groups.DrawnTriangles;
             Culled += _groups.CulledGroups;
@@ -319,6 +318,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     private static bool IsUnlit(Material? m) => m != null && m.Shader == "Unlit";
+
+    /// <summary>The size on the screen, in pixels, of one unit one unit in front of <paramref name="camera"/>.</summary>
+    private static float PixelsPerUnit(Camera camera) =>
+        (camera.TargetTexture?.Height ?? RL.GetScreenHeight()) / (2f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f));
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
         v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Normalize(fallback);
